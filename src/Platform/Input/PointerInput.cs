@@ -1,0 +1,68 @@
+using System.Numerics;
+
+namespace Snoot.Platform.Input;
+
+/// <summary>
+/// The one finger: touch 0. The host reports the pointer before each frame; a press and a
+/// release reported in the same frame still show as one frame down and the next frame up.
+/// </summary>
+public sealed class PointerInput
+{
+    private bool pendingRelease;
+
+    /// <summary>Went down this frame.</summary>
+    public bool WentDown { get; private set; }
+
+    /// <summary>Is down (including the frame it went down).</summary>
+    public bool Held { get; private set; }
+
+    /// <summary>Went up this frame.</summary>
+    public bool WentUp { get; private set; }
+
+    /// <summary>Screen pixels, lower-left origin.</summary>
+    public Vector2 Position { get; private set; }
+
+    public int TouchCount => Held || WentUp ? 1 : 0;
+
+    /// <summary>Set by the user interface: whether a screen point is over an element that takes touches.</summary>
+    public Func<Vector2, bool>? OverUiQuery { get; set; }
+
+    public bool IsOverUi => OverUiQuery?.Invoke(Position) ?? false;
+
+    public bool IsPointOverUi(Vector2 screen) => OverUiQuery?.Invoke(screen) ?? false;
+
+    /// <summary>Reports the pointer for the coming frame.</summary>
+    public void Report(bool down, Vector2 screenPosition)
+    {
+        Position = screenPosition;
+        if (down && !Held)
+        {
+            WentDown = true;
+            Held = true;
+        }
+        else if (!down && Held)
+        {
+            if (WentDown)
+            {
+                // Down and up inside one frame: let the frame see the press, release on the next.
+                pendingRelease = true;
+                return;
+            }
+
+            Held = false;
+            WentUp = true;
+        }
+    }
+
+    internal void EndFrame()
+    {
+        WentDown = false;
+        WentUp = false;
+        if (pendingRelease)
+        {
+            pendingRelease = false;
+            Held = false;
+            WentUp = true;
+        }
+    }
+}

@@ -1,0 +1,113 @@
+using Snoot.Platform.Core;
+
+namespace Snoot.Platform.Scenes;
+
+/// <summary>
+/// The game's scenes, built by code registered per index. Loading a scene removes every root
+/// object of the current one, except those kept across scenes, then builds the new one.
+/// </summary>
+public sealed class SceneManager
+{
+    private readonly World world;
+    private readonly Dictionary<int, (string Name, Action<World> Build)> registry = [];
+    private readonly Scene kept = new(-1, "KeptAcrossScenes") { IsLoaded = true };
+    private SceneLoadOperation? pending;
+
+    internal SceneManager(World world)
+    {
+        this.world = world;
+        ActiveScene = new Scene(0, "Untitled") { IsLoaded = true };
+    }
+
+    /// <summary>Frames a background load takes to reach 0.9.</summary>
+    public int BackgroundLoadFrames { get; set; } = 10;
+
+    public Scene ActiveScene { get; private set; }
+
+    /// <summary>The active scene and the objects kept across scenes.</summary>
+    public IEnumerable<Scene> LoadedScenes
+    {
+        get
+        {
+            yield return ActiveScene;
+            yield return kept;
+        }
+    }
+
+    public void Register(int index, string name, Action<World> build) => registry[index] = (name, build);
+
+    /// <summary>Switches at once (used at startup and by tests).</summary>
+    public void LoadScene(int index)
+    {
+        if (!registry.ContainsKey(index))
+        {
+            world.Log.Error($"Scene {index} is not registered");
+            return;
+        }
+
+        pending = null;
+        Switch(index);
+    }
+
+    public SceneLoadOperation? LoadSceneAsync(int index)
+    {
+        if (!registry.ContainsKey(index))
+        {
+            world.Log.Error($"Scene {index} is not registered");
+            return null;
+        }
+
+        pending = new SceneLoadOperation(index, BackgroundLoadFrames);
+        return pending;
+    }
+
+    internal void Keep(SceneObject obj)
+    {
+        if (obj.Parent is not null)
+        {
+            world.Log.Warning($"Only root objects can be kept across scenes: {obj.Name}");
+            return;
+        }
+
+        obj.MoveToScene(kept);
+    }
+
+    internal void EndOfFrame()
+    {
+        if (pending is not { } op)
+        {
+            return;
+        }
+
+        if (op.FramesLoaded < op.LoadFrames)
+        {
+            op.FramesLoaded++;
+            op.Progress = SceneLoadOperation.HeldProgress * op.FramesLoaded / op.LoadFrames;
+            return;
+        }
+
+        if (!op.AllowSceneActivation)
+        {
+            return;
+        }
+
+        pending = null;
+        Switch(op.SceneIndex);
+        op.Progress = 1f;
+        op.IsDone = true;
+    }
+
+    private void Switch(int index)
+    {
+        var old = ActiveScene;
+        foreach (var root in old.RootList.ToArray())
+        {
+            world.DestroyNow(root);
+        }
+
+        old.IsLoaded = false;
+        var (name, build) = registry[index];
+        ActiveScene = new Scene(index, name) { IsLoaded = true };
+        build(world);
+    }
+}
