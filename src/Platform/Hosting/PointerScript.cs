@@ -52,7 +52,7 @@ public sealed class PointerScript
 
             return new PointerScript(steps);
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException or FormatException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException or FormatException or IndexOutOfRangeException)
         {
             error = $"Malformed pointer script: {e.Message}";
             return null;
