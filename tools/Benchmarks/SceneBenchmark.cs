@@ -26,6 +26,7 @@ public static class SceneBenchmark
             var mover = obj.AddComponent<Drifter>();
             mover.speed = 0.1f + (i % 7 * 0.05f);
             mover.emitEvery = i % 10 == 0 ? 5 + (i % 13) : 0;
+            mover.channel = Drifter.Channels[i % Drifter.Channels.Length];
             BenchmarkTweens.Attach(world, obj, i);
         }
 
@@ -61,6 +62,11 @@ public static class SceneBenchmark
 
         public int emitEvery;
 
+        public string channel = "EatCandy";
+
+        /// <summary>Each object listens on one of these, as levels spread their traffic over several events.</summary>
+        internal static readonly string[] Channels = ["EatCandy", "KillEnemy", "InteractItem", "InteractObject", "StartDraw", "EndDraw", "SpendCoin", "TouchUI"];
+
         private static long heard;
 
         private int frames;
@@ -69,7 +75,7 @@ public static class SceneBenchmark
         protected override void Start()
         {
             origin = Transform.LocalPosition;
-            World.Events.On("EatCandy", OnCandy, SceneObject);
+            World.Events.On(channel, OnCandy, SceneObject);
         }
 
         protected override void Update()
@@ -78,7 +84,7 @@ public static class SceneBenchmark
             Transform.LocalPosition = origin + new Vector3(MathF.Cos(t), MathF.Sin(t), 0) * 0.1f;
             if (emitEvery > 0 && ++frames % emitEvery == 0)
             {
-                World.Events.Emit("EatCandy");
+                World.Events.Emit(channel);
             }
         }
 
