@@ -126,8 +126,10 @@ internal sealed class SettingsDatabase : IDisposable
 
                 upsert.Parameters["$key"].Value = key;
                 upsert.Parameters["$kind"].Value = KindOf(value);
-                upsert.Parameters["$value"].SqliteType = value is string ? SqliteType.Text : value is int ? SqliteType.Integer : SqliteType.Real;
-                upsert.Parameters["$value"].Value = value is float f ? (double)f : value;
+                var parameter = upsert.Parameters["$value"];
+                parameter.SqliteType = value is string ? SqliteType.Text : value is int ? SqliteType.Integer : SqliteType.Real;
+                // SQLite has no NaN (the driver refuses it); NULL under the float kind reads back as NaN.
+                parameter.Value = value is float f ? (float.IsNaN(f) ? DBNull.Value : (double)f) : value;
                 upsert.ExecuteNonQuery();
             }
 
@@ -227,7 +229,7 @@ internal sealed class SettingsDatabase : IDisposable
                 (IntKind, long l) when l is >= int.MinValue and <= int.MaxValue => (object)(int)l,
                 (FloatKind, double d) => (float)d,
                 (FloatKind, long l) => (float)l,
-                // SQLite keeps no NaN: a float bound as NaN is stored as NULL.
+                // NaN is stored as NULL, see TryCommit.
                 (FloatKind, null) => float.NaN,
                 (TextKind, string s) => s,
                 _ => null,
