@@ -174,6 +174,12 @@ public sealed partial class SqliteSettingsStore : ISettingsStore
             }
 
             var error = database.TryCommit(batch);
+            if (error is null)
+            {
+                // Cleared here, not under the lock, so a write from the game never waits for it.
+                batch.Clear();
+            }
+
             lock (gate)
             {
                 if (error is null)
@@ -185,7 +191,6 @@ public sealed partial class SqliteSettingsStore : ISettingsStore
 
                     retryDelay = FirstRetryDelay;
                     committedWrites = batchEnd;
-                    batch.Clear();
                     spare = batch;
                 }
                 else
