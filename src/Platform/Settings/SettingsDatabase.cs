@@ -60,7 +60,7 @@ internal sealed class SettingsDatabase : IDisposable
                 return Fail(connection, OpenProblem.BadContents, $"integrity check failed: {integrity}", out problem, out reason);
             }
 
-            var schemaProblem = EnsureSchema(connection);
+            var schemaProblem = SettingsSchema.Ensure(connection);
             if (schemaProblem is not null)
             {
                 return Fail(connection, OpenProblem.BadContents, schemaProblem, out problem, out reason);
@@ -175,45 +175,6 @@ internal sealed class SettingsDatabase : IDisposable
         Pooling = false,
     }.ToString();
 
-    private static string? EnsureSchema(SqliteConnection connection)
-    {
-        var tables = new List<string>();
-        using (var list = connection.CreateCommand())
-        {
-            list.CommandText = "SELECT name FROM sqlite_master WHERE type = 'table' AND name NOT LIKE 'sqlite_%'";
-            using var reader = list.ExecuteReader();
-            while (reader.Read())
-            {
-                tables.Add(reader.GetString(0));
-            }
-        }
-
-        if (tables.Count == 0)
-        {
-            Execute(connection, "CREATE TABLE settings (key TEXT PRIMARY KEY NOT NULL, kind TEXT NOT NULL, value)");
-            return null;
-        }
-
-        if (tables.Count != 1 || tables[0] != "settings")
-        {
-            return $"unexpected tables: {string.Join(", ", tables)}";
-        }
-
-        var columns = new List<string>();
-        using (var info = connection.CreateCommand())
-        {
-            info.CommandText = "PRAGMA table_info(settings)";
-            using var reader = info.ExecuteReader();
-            while (reader.Read())
-            {
-                columns.Add(reader.GetString(1) + (reader.GetInt32(5) == 1 ? "*" : ""));
-            }
-        }
-
-        var shape = string.Join(",", columns);
-        return shape == "key*,kind,value" ? null : $"unexpected columns: {shape}";
-    }
-
     private static void ReadAll(SqliteConnection connection, SettingsLoad load)
     {
         using var select = connection.CreateCommand();
@@ -244,7 +205,7 @@ internal sealed class SettingsDatabase : IDisposable
         }
     }
 
-    private static void Execute(SqliteConnection connection, string sql)
+    internal static void Execute(SqliteConnection connection, string sql)
     {
         using var command = connection.CreateCommand();
         command.CommandText = sql;
