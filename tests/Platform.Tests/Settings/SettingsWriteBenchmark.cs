@@ -1,0 +1,48 @@
+using System.Diagnostics;
+using System.Globalization;
+using Snoot.Platform.Core;
+using Snoot.Platform.Settings;
+using Xunit.Abstractions;
+
+namespace Snoot.Platform.Tests.Settings;
+
+/// <summary>
+/// How long a write holds up the game thread. Runs as a test so it never rots; it prints its figures
+/// and checks only that every write reached the disk.
+/// </summary>
+public sealed class SettingsWriteBenchmark(ITestOutputHelper output) : IDisposable
+{
+    private const int Writes = 10_000;
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [Fact]
+    public void SetIntBlockingTime()
+    {
+        var path = folder.File("settings.db");
+        var store = SqliteSettingsStore.Open(path, new GameLog());
+        var ticks = new long[Writes];
+        for (var i = 0; i < Writes; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            store.SetInt("key" + (i % 1000), i);
+            ticks[i] = Stopwatch.GetTimestamp() - start;
+        }
+
+        var flushStart = Stopwatch.GetTimestamp();
+        store.Dispose();
+        var flushTime = Stopwatch.GetElapsedTime(flushStart);
+
+        var firstWrite = ticks[0];
+        Array.Sort(ticks);
+        double Micro(long t) => t * 1_000_000.0 / Stopwatch.Frequency;
+        output.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"SetInt blocking over {Writes} writes: median {Micro(ticks[Writes / 2]):F2} µs, p99 {Micro(ticks[Writes * 99 / 100]):F2} µs, max {Micro(ticks[^1]):F1} µs (first write {Micro(firstWrite):F1} µs, next largest {Micro(ticks[^2]):F1} µs); final flush and close {flushTime.TotalMilliseconds:F1} ms"));
+
+        using var reopened = SqliteSettingsStore.Open(path, new GameLog());
+        Assert.Equal(Writes - 1, reopened.GetInt("key999"));
+        Assert.Equal(1000, reopened.Snapshot().Count);
+    }
+}
