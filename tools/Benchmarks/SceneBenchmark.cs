@@ -11,7 +11,7 @@ namespace Snoot.Benchmarks;
 /// </summary>
 public static class SceneBenchmark
 {
-    public static BenchmarkResult Run(int objects = 2000, int warmupFrames = 120, int measuredFrames = 600)
+    public static BenchmarkResult Run(int objects = 2000, int warmupFrames = 1200, int measuredFrames = 600)
     {
         using var host = new HeadlessHost(new WorldOptions { Seed = 7 });
         var world = host.World;
@@ -30,13 +30,17 @@ public static class SceneBenchmark
             BenchmarkTweens.Attach(world, obj, i);
         }
 
+        // Warm up long enough for the JIT to replace its first quick code with optimised code:
+        // the steady state of a running game is what counts.
         host.Step(warmupFrames);
+        Thread.Sleep(300);
+        host.Step(warmupFrames / 4);
         GC.Collect();
         GC.WaitForPendingFinalizers();
 
         var frameTimes = new double[measuredFrames];
-        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var stopwatch = new Stopwatch();
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < measuredFrames; i++)
         {
             stopwatch.Restart();
