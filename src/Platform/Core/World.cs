@@ -46,6 +46,7 @@ public sealed partial class World
         Clock = new GameClock();
         Events = new EventBus(Log);
         Scheduler = new Scheduler(Clock, Log);
+        MainThread = new MainThreadQueue(Log);
         Tweens = new TweenRunner(this);
         Scenes = new SceneManager(this);
         Content = new ContentStore(this, options.ContentRoot);
@@ -75,6 +76,9 @@ public sealed partial class World
     public EventBus Events { get; }
 
     public Scheduler Scheduler { get; }
+
+    /// <summary>Where other threads hand work to the main thread.</summary>
+    public MainThreadQueue MainThread { get; }
 
     public TweenRunner Tweens { get; }
 
@@ -156,6 +160,7 @@ public sealed partial class World
     {
         current = this;
         Clock.BeginFrame(Math.Clamp(deltaTime, 0f, MaxFrameTime));
+        MainThread.Drain();
         RunPendingStarts();
         RunFixedSteps();
         RunPendingStarts();

@@ -174,3 +174,25 @@ public sealed class SchedulerTests : IDisposable
     {
     }
 }
+
+public sealed class MainThreadQueueTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void WorkPostedFromAnotherThreadRunsOnTheMainThreadInTheNextFrame()
+    {
+        var mainThread = Environment.CurrentManagedThreadId;
+        var ranOn = -1;
+        var worker = new Thread(() => host.World.MainThread.Post(() => ranOn = Environment.CurrentManagedThreadId));
+        worker.Start();
+        worker.Join();
+
+        Assert.Equal(-1, ranOn);
+        host.Step();
+
+        Assert.Equal(mainThread, ranOn);
+    }
+}
