@@ -449,6 +449,7 @@ public sealed partial class World
         }
 
         Events.RemoveOwner(obj);
+        Tweens.KillTarget(obj);
     }
 
     private void DestroyComponentNow(Component c)
