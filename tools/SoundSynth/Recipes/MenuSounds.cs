@@ -65,7 +65,7 @@ public static class MenuSounds
     /// <summary>The two-tone coin blip with a sparkle on top.</summary>
     public static float[] Coin()
     {
-        var pitch = (Func<double, double>)(t => t < 0.065 ? Pitch.Hz("B5") : Pitch.Hz("E6"));
+        var pitch = (Func<double, double>)(t => Pitch.Hz("B5") + (Pitch.Hz("E6") - Pitch.Hz("B5")) * Curves.SmoothStep((t - 0.063) / 0.004));
         var square = Tone.Render(Wave.Square, pitch, Curves.Adsr(0.003, 0.1, 0.5, 0.3, 0.07), 0.45, Rate);
         Filter.LowPass(Filter.LowPass(square, Rate, 3500), Rate, 5000);
         var sine = Tone.Render(Wave.Sine, pitch, Curves.Adsr(0.003, 0.1, 0.6, 0.3, 0.07), 0.45, Rate);

@@ -44,13 +44,14 @@ public static class WashSounds
         foreach (double at in new[] { 0.0, 0.07 })
         {
             var click = noise.WhiteBuffer(Buffers.Length(0.04, Rate));
-            Filter.Resonant(click, Rate, FilterMode.BandPass, 3000, 2);
+            Filter.Resonant(click, Rate, FilterMode.BandPass, 2500, 2);
+            Filter.Resonant(click, Rate, FilterMode.LowPass, 5000, 0.7);
             sketch.Add(at, Buffers.Shape(click, Rate, Curves.Hit(0.001, 0.01)), 0.8);
         }
-        var swish = noise.WhiteBuffer(Buffers.Length(0.2, Rate));
+        var swish = noise.WhiteBuffer(Buffers.Length(0.27, Rate));
         Filter.Resonant(swish, Rate, FilterMode.BandPass, Curves.Glide(3000, 900, 0.12), 1.5);
         sketch.Add(0.07, Buffers.Shape(swish, Rate, Curves.Hit(0.005, 0.05)), 0.5);
-        return Filter.LowPass(sketch.Samples, Rate, 7000);
+        return Filter.Resonant(sketch.Samples, Rate, FilterMode.LowPass, 5500, 0.7);
     }
 
     /// <summary>A splash into a shower: soft filtered noise with droplets pinging on top.</summary>
@@ -58,14 +59,16 @@ public static class WashSounds
     {
         double seconds = 1.8;
         var noise = new Noise(0x5A0E);
-        var spray = noise.WhiteBuffer(Buffers.Length(seconds, Rate));
-        Filter.HighPass(spray, Rate, 500);
-        Filter.LowPass(Filter.LowPass(spray, Rate, 6000), Rate, 6000);
+        var spray = noise.PinkBuffer(Buffers.Length(seconds, Rate));
+        Filter.HighPass(spray, Rate, 400);
+        Filter.Resonant(spray, Rate, FilterMode.LowPass, 4500, 0.7);
+        Filter.LowPass(spray, Rate, 6000);
         Buffers.Shape(spray, Rate, Curves.Swell(0.08, 0.5, 1.7));
         var sketch = new Sketch(seconds, Rate);
         sketch.Add(0, spray, 0.5);
         var splash = noise.PinkBuffer(Buffers.Length(0.5, Rate));
         Filter.LowPass(splash, Rate, Curves.Glide(4000, 800, 0.3));
+        Filter.Resonant(splash, Rate, FilterMode.LowPass, 4000, 0.7);
         sketch.Add(0, Buffers.Shape(splash, Rate, Curves.Hit(0.01, 0.2)), 0.8);
         for (int i = 0; i < 60; i++)
         {
@@ -81,10 +84,10 @@ public static class WashSounds
     {
         var noise = new Noise(0xC0FE);
         var sketch = new Sketch(1.6, Rate);
-        var pop = Filter.LowPass(noise.WhiteBuffer(Buffers.Length(0.1, Rate)), Rate, 3000);
-        sketch.Add(0, Buffers.Shape(pop, Rate, Curves.Hit(0.001, 0.03)), 0.9);
+        var pop = Filter.Resonant(noise.WhiteBuffer(Buffers.Length(0.1, Rate)), Rate, FilterMode.LowPass, 2500, 0.7);
+        sketch.Add(0, Buffers.Shape(pop, Rate, Curves.Hit(0.002, 0.03)), 0.9);
         sketch.Add(0, Tone.Render(Wave.Sine, Curves.Glide(200, 80, 0.05), Curves.Hit(0.001, 0.05), 0.2, Rate), 0.7);
-        string[] notes = ["C6", "D6", "E6", "G6", "A6", "C7", "D7", "E7"];
+        string[] notes = ["G5", "C6", "D6", "E6", "G6", "A6", "C7"];
         for (int i = 0; i < 26; i++)
         {
             string note = notes[(int)(noise.Unit() * notes.Length)];

@@ -31,6 +31,15 @@ public static class Buffers
         return buffer;
     }
 
+    /// <summary>Fades the last <paramref name="seconds"/> of a buffer smoothly to silence.</summary>
+    public static float[] FadeOut(float[] buffer, int sampleRate, double seconds)
+    {
+        int fade = Math.Min(Length(seconds, sampleRate), buffer.Length);
+        for (int i = 0; i < fade; i++)
+            buffer[buffer.Length - 1 - i] *= (float)Curves.SmoothStep((double)i / fade);
+        return buffer;
+    }
+
     public static float[] Gain(float[] buffer, double gain)
     {
         for (int i = 0; i < buffer.Length; i++)

@@ -13,9 +13,11 @@ public sealed class Sketch
 
     public float[] Samples { get; }
 
+    /// <summary>Places a sound; its last few milliseconds fade out so a sound cut short mid-ring does not click.</summary>
     public Sketch Add(double atSeconds, float[] sound, double gain = 1)
     {
-        Buffers.MixInto(Samples, sound, Buffers.Length(atSeconds, SampleRate), gain);
+        var faded = Buffers.FadeOut((float[])sound.Clone(), SampleRate, 0.008);
+        Buffers.MixInto(Samples, faded, Buffers.Length(atSeconds, SampleRate), gain);
         return this;
     }
 }

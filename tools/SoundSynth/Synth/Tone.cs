@@ -1,6 +1,9 @@
 namespace Snoot.SoundSynth.Synth;
 
-/// <summary>Renders oscillators whose pitch and loudness follow curves over time.</summary>
+/// <summary>
+/// Renders oscillators whose pitch and loudness follow curves over time. Every tone ends with a
+/// short fade, so one cut off while still ringing does not click.
+/// </summary>
 public static class Tone
 {
     public static float[] Render(Wave wave, double frequency, Func<double, double> amplitude, double seconds, int sampleRate) =>
@@ -17,7 +20,7 @@ public static class Tone
             buffer[i] = (float)(Oscillator.Sample(wave, phase, step) * amplitude(t));
             phase = Oscillator.Wrap(phase + step);
         }
-        return buffer;
+        return Buffers.FadeOut(buffer, sampleRate, 0.008);
     }
 
     /// <summary>
@@ -40,7 +43,7 @@ public static class Tone
                 phase = Oscillator.Wrap(phase + f / sampleRate);
             }
         }
-        return buffer;
+        return Buffers.FadeOut(buffer, sampleRate, 0.008);
     }
 
     /// <summary>
@@ -60,6 +63,6 @@ public static class Tone
             carrier = Oscillator.Wrap(carrier + f / sampleRate);
             modulator = Oscillator.Wrap(modulator + f * ratio / sampleRate);
         }
-        return buffer;
+        return Buffers.FadeOut(buffer, sampleRate, 0.008);
     }
 }
