@@ -1,3 +1,4 @@
+using Snoot.Platform.Audio;
 using Snoot.Platform.Content;
 using Snoot.Platform.Events;
 using Snoot.Platform.Input;
@@ -168,6 +169,7 @@ public sealed partial class World
         Scheduler.Update();
         Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
         RunUpdates(lateUpdates, static c => c.RunLateUpdate());
+        GetService<IAudioOutput>()?.Update(Clock.UnscaledDeltaTime);
         EndOfFrame();
         Input.EndFrame();
         Clock.EndFrame();
