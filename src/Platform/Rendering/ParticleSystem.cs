@@ -13,7 +13,8 @@ public sealed class ParticleSystem : Component, IHasColor
 {
     private Particle[] particles = [];
     private int count;
-    private Random random = null!;
+    private Random? random;
+    private int usedSeed;
     private float cycleTime;
     private float emitDebt;
     private int nextBurst;
@@ -201,7 +202,12 @@ public sealed class ParticleSystem : Component, IHasColor
             count = Math.Min(count, particles.Length);
         }
 
-        random ??= new Random(seed != 0 ? seed : (SceneObject?.World.Random.Next() ?? 1));
+        // A seed set after the system was made still decides what comes next.
+        if (random is null || (seed != 0 && seed != usedSeed))
+        {
+            usedSeed = seed != 0 ? seed : (SceneObject?.World.Random.Next() ?? 1);
+            random = new Random(usedSeed);
+        }
     }
 
     private void FireDueBursts()
@@ -236,6 +242,7 @@ public sealed class ParticleSystem : Component, IHasColor
 
     private Particle Spawn()
     {
+        var random = this.random!;
         var origin = new Vector2(Transform.Position.X, Transform.Position.Y);
         var up = Transform.Up;
         var baseAngle = MathF.Atan2(up.Y, up.X);
