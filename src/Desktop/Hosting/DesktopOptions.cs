@@ -16,6 +16,7 @@ public sealed class DesktopOptions
           --frames N              quit after N frames
           --bench-frames N        run N frames unpaced and print frame-time figures
           --window WxH            the window's size (default 540x960)
+          --no-msaa               no multisampling (faster on software GL, jagged edges)
           --check-screenshot FILE --expect sample [--script FILE]   check a screenshot's pixels, no window
         """;
 
@@ -43,6 +44,9 @@ public sealed class DesktopOptions
     public string? Expect { get; private set; }
 
     public bool ShowHelp { get; private set; }
+
+    /// <summary>Leave multisampling off: edges alias, but software GL draws much faster.</summary>
+    public bool NoMsaa { get; private set; }
 
     /// <summary>Frames advance by a fixed step (scripted or recorded runs repeat exactly).</summary>
     public bool FixedStep => ScriptFile is not null || Screenshots.Count > 0;
@@ -104,6 +108,7 @@ public sealed class DesktopOptions
                     case "--check-screenshot": o.CheckScreenshot = Next(); break;
                     case "--expect": o.Expect = Next(); break;
                     case "--help" or "-h": o.ShowHelp = true; break;
+                    case "--no-msaa": o.NoMsaa = true; break;
                     default: throw new FormatException($"Unknown option {name}");
                 }
             }
