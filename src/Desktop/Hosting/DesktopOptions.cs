@@ -1,0 +1,145 @@
+using System.Globalization;
+
+namespace Snoot.Desktop.Hosting;
+
+/// <summary>The command line of the desktop game.</summary>
+public sealed class DesktopOptions
+{
+    public const string Usage = """
+        Snoot & Suds
+          --data-dir DIR          settings and logs go here
+          --content DIR           the content folder (default: content/ beside the game or above the working folder)
+          --scene sample|bench    run a sample scene instead of the game
+          --script FILE           scripted pointer input (JSON); frames then advance a fixed 1/60 s
+          --screenshot FILE       save a screenshot ...
+          --at-frame N[,N...]     ... after frame N (a {frame} in FILE takes the number)
+          --frames N              quit after N frames
+          --bench-frames N        run N frames unpaced and print frame-time figures
+          --window WxH            the window's size (default 540x960)
+          --no-msaa               no multisampling (faster on software GL, jagged edges)
+          --check-screenshot FILE --expect sample [--script FILE]   check a screenshot's pixels, no window
+        """;
+
+    public string? DataDir { get; private set; }
+
+    public string? ContentDir { get; private set; }
+
+    public string? Scene { get; private set; }
+
+    public string? ScriptFile { get; private set; }
+
+    /// <summary>Screenshots to take: file and the frame after which it is taken.</summary>
+    public List<(string File, int Frame)> Screenshots { get; } = [];
+
+    public int? Frames { get; private set; }
+
+    public int? BenchFrames { get; private set; }
+
+    public int WindowWidth { get; private set; } = 540;
+
+    public int WindowHeight { get; private set; } = 960;
+
+    public string? CheckScreenshot { get; private set; }
+
+    public string? Expect { get; private set; }
+
+    public bool ShowHelp { get; private set; }
+
+    /// <summary>Leave multisampling off: edges alias, but software GL draws much faster.</summary>
+    public bool NoMsaa { get; private set; }
+
+    /// <summary>Frames advance by a fixed step (scripted or recorded runs repeat exactly).</summary>
+    public bool FixedStep => ScriptFile is not null || Screenshots.Count > 0;
+
+    /// <summary>The options, or none with a message saying what is wrong.</summary>
+    public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new DesktopOptions();
+        var pendingShots = new List<string>();
+        error = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var name = args[i];
+            string Next()
+            {
+                if (i + 1 >= args.Count)
+                {
+                    throw new FormatException($"{name} needs a value");
+                }
+
+                return args[++i];
+            }
+
+            try
+            {
+                switch (name)
+                {
+                    case "--data-dir": o.DataDir = Next(); break;
+                    case "--content": o.ContentDir = Next(); break;
+                    case "--scene": o.Scene = Next(); break;
+                    case "--script": o.ScriptFile = Next(); break;
+                    case "--screenshot": pendingShots.Add(Next()); break;
+                    case "--at-frame":
+                        if (pendingShots.Count == 0)
+                        {
+                            throw new FormatException("--at-frame follows a --screenshot");
+                        }
+
+                        var file = pendingShots[^1];
+                        pendingShots.RemoveAt(pendingShots.Count - 1);
+                        foreach (var frame in Next().Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+                        {
+                            o.Screenshots.Add((file, Positive(frame, name)));
+                        }
+
+                        break;
+                    case "--frames": o.Frames = Positive(Next(), name); break;
+                    case "--bench-frames": o.BenchFrames = Positive(Next(), name); break;
+                    case "--window":
+                        var parts = Next().Split('x');
+                        if (parts.Length != 2)
+                        {
+                            throw new FormatException("--window takes WIDTHxHEIGHT");
+                        }
+
+                        o.WindowWidth = Positive(parts[0], name);
+                        o.WindowHeight = Positive(parts[1], name);
+                        break;
+                    case "--check-screenshot": o.CheckScreenshot = Next(); break;
+                    case "--expect": o.Expect = Next(); break;
+                    case "--help" or "-h": o.ShowHelp = true; break;
+                    case "--no-msaa": o.NoMsaa = true; break;
+                    default: throw new FormatException($"Unknown option {name}");
+                }
+            }
+            catch (FormatException e)
+            {
+                error = e.Message;
+                return null;
+            }
+        }
+
+        if (pendingShots.Count > 0)
+        {
+            error = "--screenshot needs an --at-frame";
+            return null;
+        }
+
+        if (o.Scene is not (null or "sample" or "bench"))
+        {
+            error = $"Unknown scene {o.Scene}";
+            return null;
+        }
+
+        return o;
+    }
+
+    /// <summary>The file of a screenshot taken after <paramref name="frame"/>: {frame} in the name is replaced.</summary>
+    public static string ShotFile(string pattern, int frame) =>
+        pattern.Replace("{frame}", frame.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+
+    private static int Positive(string text, string name) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0
+            ? n
+            : throw new FormatException($"{name} takes a positive whole number, not '{text}'");
+}

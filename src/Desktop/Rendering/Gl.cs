@@ -1,0 +1,132 @@
+using System.Numerics;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Snoot.Desktop.Rendering;
+
+/// <summary>
+/// Immediate triangles through raylib's batcher, with the blend mode tracked so it changes only
+/// when it must (a change flushes the batch). Back-face culling is off for the whole window, so
+/// winding does not matter after the y flip to window pixels.
+/// </summary>
+internal sealed class Gl
+{
+    private const int Triangles = 0x0004;
+    private const int QuadsMode = 0x0007;
+    private const int Chunk = 384;
+    [ThreadStatic]
+    private static bool textured;
+    private BlendMode blend = BlendMode.Alpha;
+
+    public void SetBlend(BlendMode mode)
+    {
+        if (mode != blend)
+        {
+            Rlgl.SetBlendMode(mode);
+            blend = mode;
+        }
+    }
+
+    /// <summary>Call at the start of each frame: raylib starts every frame in alpha blending.</summary>
+    public void BeginFrame()
+    {
+        blend = BlendMode.Alpha;
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
+    /// <summary>Untextured triangles, three vertices each, in window pixels.</summary>
+    public static void DrawTriangles(List<Vector2> vertices, RlColor color)
+    {
+        if (vertices.Count < 3)
+        {
+            return;
+        }
+
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(Triangles);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(vertices);
+        var count = span.Length - (span.Length % 3);
+        for (var i = 0; i < count; i++)
+        {
+            if (i % Chunk == 0)
+            {
+                Rlgl.CheckRenderBatchLimit(Math.Min(Chunk, count - i));
+            }
+
+            Rlgl.Vertex2f(span[i].X, span[i].Y);
+        }
+
+        Rlgl.End();
+    }
+
+    /// <summary>
+    /// Starts plain (texture 0) or textured drawing; follow with <see cref="Vertex"/>,
+    /// <see cref="Triangle"/> or <see cref="Quad"/> calls and <see cref="End"/>. Textured drawing
+    /// goes through quads, as raylib's own does: its batcher forgets a texture set before a change
+    /// of primitive, so a textured triangle is sent as a quad with its last corner repeated.
+    /// </summary>
+    public static void Begin(uint texture = 0)
+    {
+        textured = texture != 0;
+        if (textured)
+        {
+            Rlgl.SetTexture(texture);
+            Rlgl.Begin(QuadsMode);
+        }
+        else
+        {
+            Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+            Rlgl.Begin(Triangles);
+        }
+    }
+
+    public static void Reserve(int vertices) => Rlgl.CheckRenderBatchLimit(vertices);
+
+    public static void Vertex(Vector2 p, Vector2 uv, RlColor c)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    public static void Vertex(Vector2 p, RlColor c)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    public static void Triangle(Vector2 a, Vector2 b, Vector2 c, Vector2 ua, Vector2 ub, Vector2 uc, RlColor color)
+    {
+        Reserve(4);
+        Vertex(a, ua, color);
+        Vertex(b, ub, color);
+        Vertex(c, uc, color);
+        if (textured)
+        {
+            Vertex(c, uc, color);
+        }
+    }
+
+    /// <summary>A quad: corners a, b, c, d in order around it.</summary>
+    public static void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Vector2 ua, Vector2 ub, Vector2 uc, Vector2 ud, RlColor color)
+    {
+        Reserve(6);
+        Vertex(a, ua, color);
+        Vertex(b, ub, color);
+        Vertex(c, uc, color);
+        if (!textured)
+        {
+            Vertex(a, ua, color);
+            Vertex(c, uc, color);
+        }
+
+        Vertex(d, ud, color);
+    }
+
+    public static void End()
+    {
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+}

@@ -1,0 +1,97 @@
+using SkiaSharp;
+using Svg.Skia;
+
+namespace Snoot.Desktop.Rendering;
+
+/// <summary>A picture as pixels: RGBA, premultiplied by alpha, rows from the top.</summary>
+public sealed record RasterImage(int Width, int Height, byte[] Pixels)
+{
+    public (byte R, byte G, byte B, byte A) At(int x, int y)
+    {
+        var i = ((y * Width) + x) * 4;
+        return (Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
+    }
+}
+
+/// <summary>
+/// Rasterises SVG art with Svg.Skia at the size it is shown at. The pixels stay premultiplied so
+/// bilinear filtering never pulls in the black of transparent pixels (no dark fringes); the
+/// backend draws them with premultiplied blending.
+/// </summary>
+public static class SvgRasterizer
+{
+    /// <summary>The largest side of a texture made from a picture.</summary>
+    public const int MaxSide = 2048;
+
+    /// <summary>The picture's own size in its units, or none when it cannot be read.</summary>
+    public static (float Width, float Height)? MeasureFile(string path)
+    {
+        using var svg = LoadFile(path);
+        return svg?.Picture is { } picture ? (picture.CullRect.Width, picture.CullRect.Height) : null;
+    }
+
+    public static RasterImage? RasterizeFile(string path, int width, int height)
+    {
+        using var svg = LoadFile(path);
+        return svg is null ? null : Rasterize(svg, width, height);
+    }
+
+    public static RasterImage? RasterizeText(string svgText, int width, int height)
+    {
+        using var svg = new SKSvg();
+        try
+        {
+            svg.FromSvg(svgText);
+        }
+        catch (Exception e) when (e is System.Xml.XmlException or ArgumentException or InvalidOperationException)
+        {
+            return null;
+        }
+
+        return Rasterize(svg, width, height);
+    }
+
+    private static SKSvg? LoadFile(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+
+        var svg = new SKSvg();
+        try
+        {
+            svg.Load(path);
+            return svg;
+        }
+        catch (Exception e) when (e is System.Xml.XmlException or ArgumentException or InvalidOperationException or IOException)
+        {
+            svg.Dispose();
+            return null;
+        }
+    }
+
+    private static RasterImage? Rasterize(SKSvg svg, int width, int height)
+    {
+        if (svg.Picture is not { } picture || picture.CullRect.Width <= 0 || picture.CullRect.Height <= 0)
+        {
+            return null;
+        }
+
+        width = Math.Clamp(width, 1, MaxSide);
+        height = Math.Clamp(height, 1, MaxSide);
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var bitmap = new SKBitmap(info);
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(SKColors.Transparent);
+            var bounds = picture.CullRect;
+            canvas.Scale(width / bounds.Width, height / bounds.Height);
+            canvas.Translate(-bounds.Left, -bounds.Top);
+            canvas.DrawPicture(picture);
+            canvas.Flush();
+        }
+
+        return new RasterImage(width, height, bitmap.Bytes);
+    }
+}

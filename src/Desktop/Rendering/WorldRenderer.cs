@@ -1,0 +1,170 @@
+using System.Numerics;
+using Raylib_cs;
+using Color = Snoot.Platform.Core.Color;
+using Snoot.Desktop.Hosting;
+using Snoot.Platform.Core;
+using Snoot.Platform.Rendering;
+
+namespace Snoot.Desktop.Rendering;
+
+/// <summary>Draws the world items of a draw list: sprites, thick lines and particles.</summary>
+internal sealed class WorldRenderer : IDisposable
+{
+    private readonly Gl gl;
+    private readonly TextureCache textures;
+    private readonly List<Vector2> points = [];
+    private readonly List<Vector2> mesh = [];
+    private RenderTexture2D offscreen;
+    private bool hasOffscreen;
+
+    public WorldRenderer(Gl gl, TextureCache textures)
+    {
+        this.gl = gl;
+        this.textures = textures;
+    }
+
+    public void Draw(IReadOnlyList<DrawItem> items, in ViewTransform view)
+    {
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            switch (item.Kind)
+            {
+                case DrawKind.Sprite:
+                    DrawSprite(item, view);
+                    break;
+                case DrawKind.Line:
+                    DrawLine((LineRenderer)item.Source, item.Color, view);
+                    break;
+                case DrawKind.Particles:
+                    ParticleDrawer.Draw(gl, textures, (ParticleSystem)item.Source, view);
+                    break;
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        if (hasOffscreen)
+        {
+            Raylib.UnloadRenderTexture(offscreen);
+            hasOffscreen = false;
+        }
+    }
+
+    private void DrawSprite(in DrawItem item, in ViewTransform view)
+    {
+        var renderer = (SpriteRenderer)item.Source;
+        var sprite = renderer.sprite!;
+        var m = item.Matrix;
+        var size = sprite.WorldSize;
+        var scaleY = new Vector2(m.M21, m.M22).Length();
+        if (textures.Get(sprite, size.Y * scaleY * view.PixelsPerUnit) is not { } texture)
+        {
+            return;
+        }
+
+        var x0 = -sprite.Pivot.X * size.X;
+        var y0 = -sprite.Pivot.Y * size.Y;
+        var x1 = x0 + size.X;
+        var y1 = y0 + size.Y;
+        var (u0, u1) = renderer.flipX ? (1f, 0f) : (0f, 1f);
+        var (v0, v1) = renderer.flipY ? (0f, 1f) : (1f, 0f);
+        gl.SetBlend(BlendMode.AlphaPremultiply);
+        Gl.Begin(texture.Id);
+        Gl.Quad(
+            view.WorldToWindow(Transform2(m, x0, y0)),
+            view.WorldToWindow(Transform2(m, x1, y0)),
+            view.WorldToWindow(Transform2(m, x1, y1)),
+            view.WorldToWindow(Transform2(m, x0, y1)),
+            new Vector2(u0, v0),
+            new Vector2(u1, v0),
+            new Vector2(u1, v1),
+            new Vector2(u0, v1),
+            item.Color.ToPremultiplied());
+        Gl.End();
+    }
+
+    private void DrawLine(LineRenderer line, Color color, in ViewTransform view)
+    {
+        points.Clear();
+        for (var i = 0; i < line.PositionCount; i++)
+        {
+            var p = line.GetWorldPosition(i);
+            points.Add(view.WorldToWindow(new Vector2(p.X, p.Y)));
+        }
+
+        var widthPx = line.width * view.PixelsPerUnit;
+        var look = LineLooks.For(line.material);
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(points);
+        var translucent = color.A < 0.999f;
+        if (translucent)
+        {
+            BeginOffscreen(view.Fit);
+        }
+        else
+        {
+            gl.SetBlend(BlendMode.Alpha);
+        }
+
+        var opaque = color.WithAlpha(1f);
+        if (look.OutlineFraction > 0f)
+        {
+            Mesh(span, widthPx, look.RimOf(opaque).WithAlpha(1f));
+            Mesh(span, widthPx * (1f - (2f * look.OutlineFraction)), opaque);
+        }
+        else
+        {
+            Mesh(span, widthPx, opaque);
+        }
+
+        if (translucent)
+        {
+            EndOffscreen(view.Fit, color.A);
+        }
+    }
+
+    private void Mesh(ReadOnlySpan<Vector2> span, float widthPx, Color color)
+    {
+        mesh.Clear();
+        LineMesh.Build(span, widthPx, mesh);
+        Gl.DrawTriangles(mesh, color.ToRl());
+    }
+
+    // A translucent line is drawn opaque into a layer, then the layer is laid over once, so the
+    // overlapping pieces inside its bends do not show as darker spots.
+    private void BeginOffscreen(ScreenFit fit)
+    {
+        if (!hasOffscreen || offscreen.Texture.Width != fit.WindowWidth || offscreen.Texture.Height != fit.WindowHeight)
+        {
+            if (hasOffscreen)
+            {
+                Raylib.UnloadRenderTexture(offscreen);
+            }
+
+            offscreen = Raylib.LoadRenderTexture(fit.WindowWidth, fit.WindowHeight);
+            Raylib.SetTextureFilter(offscreen.Texture, TextureFilter.Bilinear);
+            hasOffscreen = true;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(offscreen);
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        gl.SetBlend(BlendMode.Alpha);
+    }
+
+    private void EndOffscreen(ScreenFit fit, float alpha)
+    {
+        Raylib.EndTextureMode();
+
+        // The layer holds either nothing or full alpha, which is already premultiplied: blending it
+        // so keeps filtered edges from turning dark.
+        gl.SetBlend(BlendMode.AlphaPremultiply);
+        var a = (byte)Math.Clamp((int)(alpha * 255f), 0, 255);
+        var source = new Rectangle(0, 0, fit.WindowWidth, -fit.WindowHeight);
+        Raylib.DrawTextureRec(offscreen.Texture, source, Vector2.Zero, new Raylib_cs.Color(a, a, a, a));
+    }
+
+    internal static Vector2 Transform2(in Matrix4x4 m, float x, float y) =>
+        new((x * m.M11) + (y * m.M21) + m.M41, (x * m.M12) + (y * m.M22) + m.M42);
+}

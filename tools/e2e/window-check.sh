@@ -1,0 +1,53 @@
+#!/usr/bin/env bash
+# Opens the real game window under Xvfb, plays a scripted press and drag in the sample scene,
+# takes screenshots, checks their pixels, then runs the frame-time bench and prints its figures.
+# Usage: tools/e2e/window-check.sh [OUTPUT_DIR]   (exit code 0 only when every check passes)
+set -euo pipefail
+cd "$(dirname "$0")/../.."
+
+out="${1:-${TMPDIR:-/tmp}/snoot-window-check}"
+rm -rf "$out"
+mkdir -p "$out"
+
+need=()
+command -v xvfb-run >/dev/null 2>&1 || need+=(xvfb xauth)
+# The X, GL and sound libraries the raylib native library loads at run time.
+for lib in libGL.so.1 libGLX_mesa.so.0 libX11.so.6 libXrandr.so.2 libXi.so.6 libXcursor.so.1 libXinerama.so.1 libasound.so.2; do
+  ldconfig -p | grep -q "$lib" || { need+=(libgl1 libglx-mesa0 libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 libasound2); break; }
+done
+if [ "${#need[@]}" -gt 0 ]; then
+  echo "window-check: installing ${need[*]}"
+  apt-get update -qq
+  DEBIAN_FRONTEND=noninteractive apt-get install -y -qq "${need[@]}" >/dev/null
+fi
+
+export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
+dotnet build src/Desktop/Desktop.csproj -c Release -v quiet -nologo >"$out/build.log" 2>&1 || { cat "$out/build.log"; exit 1; }
+game=(dotnet src/Desktop/bin/Release/net10.0/Snoot.Desktop.dll)
+script=tools/e2e/press-and-drag.json
+
+echo "window-check: running the sample scene under Xvfb"
+timeout 120 xvfb-run -a -s "-screen 0 1280x2000x24" "${game[@]}" \
+  --data-dir "$out/data" --scene sample --script "$script" \
+  --screenshot "$out/start.png" --at-frame 20 \
+  --screenshot "$out/burst.png" --at-frame 38 \
+  --screenshot "$out/dragged.png" --at-frame 140 \
+  --frames 150 >"$out/run.log" 2>&1 || { echo "window-check: the game failed (exit $?)"; grep -v '^ALSA' "$out/run.log"; exit 1; }
+grep -q "Closing after 150 frames" "$out/data/snoot.log" || { echo "window-check: the game did not close cleanly"; exit 1; }
+
+status=0
+check() {
+  echo "window-check: $1 ($2)"
+  "${game[@]}" --check-screenshot "$out/$1" --expect "$2" --script "$script" || status=1
+}
+check start.png sample
+check burst.png sample
+check dragged.png sample-dragged
+
+echo "window-check: bench (600 frames, unpaced)"
+timeout 180 xvfb-run -a -s "-screen 0 1280x2000x24" "${game[@]}" \
+  --data-dir "$out/bench-data" --scene bench --bench-frames 600 2>"$out/bench.log" | tee "$out/bench.txt" || { echo "window-check: the bench failed"; status=1; }
+
+echo "window-check: screenshots and logs in $out"
+[ "$status" -eq 0 ] && echo "window-check: all checks passed" || echo "window-check: FAILED"
+exit "$status"
