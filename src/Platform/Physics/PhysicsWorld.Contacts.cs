@@ -182,7 +182,6 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        // Enter points are filled in now: the pair has its point from this step's contact.
         dispatching = true;
         try
         {
@@ -190,6 +189,8 @@ public sealed partial class PhysicsWorld
             for (var i = 0; i < pending.Count; i++)
             {
                 var callback = pending[i];
+
+                // A collision enter takes the point and normal of this step's contact.
                 if (callback.Kind == CallbackKind.CollisionEnter
                     && collisionPairs.TryGetValue(ContactPair.KeyOf(callback.A, callback.B), out var pair))
                 {

@@ -29,6 +29,9 @@ public sealed partial class PhysicsWorld
     private int queryStamp;
     private float rayLength;
     private RaycastHit2D? closestHit;
+    private List<Collider2D>? overlapResults;
+    private List<RaycastHit2D>? allResults;
+    private List<RaycastHit2D>? pointResults;
 
     /// <summary>One collider on the mask that overlaps the circle (the earliest made), or none.</summary>
     public Collider2D? OverlapCircle(Vector2 center, float radius, LayerMask mask, bool hitTriggers = false)
@@ -110,10 +113,6 @@ public sealed partial class PhysicsWorld
         return results;
     }
 
-    private List<Collider2D>? overlapResults;
-
-    private List<RaycastHit2D>? allResults;
-
     private void BeginQuery(LayerMask mask, bool hitTriggers)
     {
         queryMask = mask;
@@ -183,8 +182,6 @@ public sealed partial class PhysicsWorld
 
         results.Sort(start, results.Count - start, Comparer<RaycastHit2D>.Create(static (a, b) => a.Collider.Id.CompareTo(b.Collider.Id)));
     }
-
-    private List<RaycastHit2D>? pointResults;
 
     private bool ReportPointCandidate(Fixture fixture)
     {
