@@ -40,7 +40,7 @@ public sealed class BodyTests
 
         // The body's angle is the direction of the object's x axis, mirrored or not.
         var right = crate.Transform.Right;
-        var turned = Core.Angles.Normalize((MathF.Atan2(right.Y, right.X) * Core.Angles.RadToDeg) - (mirrored ? 180f : 0f));
+        var turned = Snoot.Platform.Core.Angles.Normalize((MathF.Atan2(right.Y, right.X) * Snoot.Platform.Core.Angles.RadToDeg) - (mirrored ? 180f : 0f));
         if (freeze)
         {
             Assert.Equal(0f, crate.Transform.EulerAngles.Z, 0.01f);
@@ -49,7 +49,7 @@ public sealed class BodyTests
         else
         {
             Assert.InRange(turned, 30f, 50f);
-            Assert.Equal(Core.Angles.Normalize(body.Rotation - (mirrored ? 180f : 0f)), turned, 0.5f);
+            Assert.Equal(Snoot.Platform.Core.Angles.Normalize(body.Rotation - (mirrored ? 180f : 0f)), turned, 0.5f);
             Assert.Equal(mirrored ? 180f : 0f, crate.Transform.EulerAngles.Y, 0.5f);
         }
     }
