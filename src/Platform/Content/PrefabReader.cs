@@ -32,7 +32,8 @@ internal sealed class PrefabReader
         }
         catch (JsonException e)
         {
-            report($"{file}: not valid JSON: {e.Message}");
+            // The parser counts lines and columns from 0; people count from 1.
+            report($"{file}: not valid JSON at line {(e.LineNumber ?? 0) + 1}, column {(e.BytePositionInLine ?? 0) + 1}: {e.Message}");
             return null;
         }
 
