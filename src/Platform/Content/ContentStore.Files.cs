@@ -70,7 +70,7 @@ public sealed partial class ContentStore
             }
         }
 
-        ReportOnce($"No {kind} at content path \"{path}\"");
+        ReportOnce(loadContext is null ? $"No {kind} at content path \"{path}\"" : $"{loadContext}: no {kind} at content path \"{path}\"");
         return null;
     }
 

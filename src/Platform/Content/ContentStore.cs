@@ -13,6 +13,7 @@ public sealed partial class ContentStore
     private readonly Dictionary<string, Prefab?> prefabs = new(StringComparer.Ordinal);
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
     private LayerNames? layers;
+    private string? loadContext;
 
     internal ContentStore(World world, string? root)
     {
@@ -70,6 +71,25 @@ public sealed partial class ContentStore
 
     internal SceneObject Build(Prefab prefab, SceneObject? parent, Action<SceneObject>? place, bool activate) =>
         PrefabBuilder.Build(this, prefab, parent, place, activate);
+
+    /// <summary>
+    /// Loads on behalf of a content file, so a missing path is reported with the file and field that
+    /// named it (still once per path: later loads of it hit the cache).
+    /// </summary>
+    internal T? LoadFor<T>(string context, Func<T?> load)
+        where T : class
+    {
+        var outer = loadContext;
+        loadContext = context;
+        try
+        {
+            return load();
+        }
+        finally
+        {
+            loadContext = outer;
+        }
+    }
 
     /// <summary>Writes a content warning once for the whole run, however often the same fault is met.</summary>
     internal void ReportOnce(string text)

@@ -171,17 +171,11 @@ internal sealed partial class FieldBinder
         }
 
         var path = json.GetString()!;
-        value = type == typeof(Sprite) ? store.LoadSprite(path)
+        value = store.LoadFor($"{scope.File}: {where}", () => type == typeof(Sprite) ? store.LoadSprite(path)
             : type == typeof(AudioClip) ? store.LoadAudioClip(path)
             : type == typeof(Prefab) ? store.LoadPrefab(path)
-            : store.LoadCustomAsset(type, path);
-        if (value is null)
-        {
-            Report($"{where}: no {type.Name} at \"{path}\"");
-            return false;
-        }
-
-        return true;
+            : store.LoadCustomAsset(type, path));
+        return value is not null;
     }
 
     private bool TryReadArray(Type element, JsonElement json, string where, out object? value)

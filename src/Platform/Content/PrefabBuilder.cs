@@ -48,12 +48,13 @@ internal sealed class PrefabBuilder
     private bool AuthoredActive(PrefabNode node) =>
         node.Active ?? (node.PrefabPath is { } path && store.LoadPrefab(path) is { } nested ? AuthoredActive(nested.Root) : true);
 
-    private SceneObject? BuildNode(PrefabNode node, SceneObject? parent, PrefabScope scope, bool active)
+    // active: none builds the object with its authored flag (a nested instance: its own, else the nested root's).
+    private SceneObject? BuildNode(PrefabNode node, SceneObject? parent, PrefabScope scope, bool? active)
     {
         SceneObject obj;
         if (node.PrefabPath is { } path)
         {
-            if (BuildNested(node, path, parent, scope, active) is not { } nested)
+            if (BuildNested(node, path, parent, scope, active ?? node.Active) is not { } nested)
             {
                 return null;
             }
@@ -62,7 +63,7 @@ internal sealed class PrefabBuilder
         }
         else
         {
-            obj = world.CreateObject(node.Name, parent, node.IsRect, active);
+            obj = world.CreateObject(node.Name, parent, node.IsRect, active ?? node.Active ?? true);
             AddId(node, obj, scope);
         }
 
@@ -70,13 +71,13 @@ internal sealed class PrefabBuilder
         AddComponents(obj, node, scope);
         foreach (var child in node.Children)
         {
-            BuildNode(child, obj, scope, AuthoredActive(child));
+            BuildNode(child, obj, scope, active: null);
         }
 
         return obj;
     }
 
-    private SceneObject? BuildNested(PrefabNode node, string path, SceneObject? parent, PrefabScope scope, bool active)
+    private SceneObject? BuildNested(PrefabNode node, string path, SceneObject? parent, PrefabScope scope, bool? active)
     {
         if (nesting.Contains(path))
         {
@@ -84,9 +85,9 @@ internal sealed class PrefabBuilder
             return null;
         }
 
-        if (store.LoadPrefab(path) is not { } nested)
+        // A missing or broken nested prefab is reported by the load itself, naming this file, and left out.
+        if (store.LoadFor($"{scope.File}: nested", () => store.LoadPrefab(path)) is not { } nested)
         {
-            store.ReportOnce($"{scope.File}: nested prefab \"{path}\" could not be loaded; left out");
             return null;
         }
 

@@ -60,6 +60,25 @@ public sealed class PrefabFaultTests : IDisposable
     }
 
     [Fact]
+    public void AMissingAssetIsReportedOnceWithTheFieldThatNamedIt()
+    {
+        host.World.Content.Spawn("Broken/Faulty");
+        Assert.Null(host.World.Content.LoadSprite("Art/Missing"));
+        var line = Assert.Single(host.Warnings(), l => l.Contains("Art/Missing", StringComparison.Ordinal));
+        Assert.StartsWith("Broken/Faulty.json: Faulty.Probe.icon: no sprite", line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AMissingNestedPrefabIsLeftOutWithOneLineNamingTheOuterFile()
+    {
+        var obj = host.World.Content.Spawn("Broken/Orphan")!;
+        Assert.Equal(["Kept"], obj.Children.Select(c => c.Name));
+        var line = Assert.Single(host.Warnings());
+        Assert.Contains("Broken/Orphan.json", line, StringComparison.Ordinal);
+        Assert.Contains("Parts/Gone", line, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void TheSameFaultIsReportedOnceForManyInstances()
     {
         host.World.Content.Spawn("Broken/Faulty");
