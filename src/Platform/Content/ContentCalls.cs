@@ -50,6 +50,12 @@ public static class ContentCalls
     private static bool TryConvert(object value, Type type, out object? result)
     {
         result = null;
+        if (type.IsEnum)
+        {
+            result = value is string name ? FieldBinder.ReadEnum(type, name) : value is int number ? Enum.ToObject(type, number) : null;
+            return result is not null;
+        }
+
         try
         {
             result = type.IsInstanceOfType(value) ? value : Convert.ChangeType(value, type, System.Globalization.CultureInfo.InvariantCulture);
