@@ -36,8 +36,11 @@ public sealed class Slot
     /// <summary>The slot's own picture, which each frame starts from.</summary>
     public string? BaseAttachmentName { get; private set; }
 
-    /// <summary>The slot's own tint (setup colour × skin tint), which each frame starts from and colour keys multiply.</summary>
+    /// <summary>The slot's own tint (setup colour × skin tint), which each frame starts from.</summary>
     public Color BaseColor { get; private set; } = Color.White;
+
+    /// <summary>The skin's tint of this slot (white when the skin has none); colour keys are tinted by it too.</summary>
+    public Color SkinTint { get; private set; } = Color.White;
 
     /// <summary>Sets the slot's own picture and shows it at once.</summary>
     internal void SetBaseAttachment(string? name)
@@ -55,7 +58,8 @@ public sealed class Slot
 
     internal void SetToSetupPose()
     {
-        BaseColor = Data.Color * skeleton.TintOf(Data.Index);
+        SkinTint = skeleton.TintOf(Data.Index);
+        BaseColor = Data.Color * SkinTint;
         Color = BaseColor;
         SetBaseAttachment(Data.AttachmentName);
     }
@@ -63,7 +67,8 @@ public sealed class Slot
     /// <summary>After a skin change: same names, pictures and tint from the new skin.</summary>
     internal void RefreshFromSkin()
     {
-        BaseColor = Data.Color * skeleton.TintOf(Data.Index);
+        SkinTint = skeleton.TintOf(Data.Index);
+        BaseColor = Data.Color * SkinTint;
         Color = BaseColor;
         ShowAttachment(AttachmentName);
     }

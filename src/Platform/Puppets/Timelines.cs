@@ -49,8 +49,8 @@ public sealed class BoneTimeline(int boneIndex, BoneProperty property, KeyCurve 
 }
 
 /// <summary>
-/// Animates a slot's colour. A key tints the slot's own colour (setup or skin) by multiplication:
-/// white leaves it as it is, so a skin's tint survives every animation.
+/// Animates a slot's colour. A key stands in for the slot's setup colour and is still tinted by
+/// the skin, so a blush can fade in from clear and a chocolate skin stays chocolate while it does.
 /// </summary>
 public sealed class ColorTimeline(int slotIndex, KeyCurve keys)
 {
@@ -63,7 +63,7 @@ public sealed class ColorTimeline(int slotIndex, KeyCurve keys)
         Span<float> v = stackalloc float[4];
         Keys.Evaluate(time, v);
         var slot = skeleton.Slots[SlotIndex];
-        var target = slot.BaseColor * new Color(v[0], v[1], v[2], v[3]);
+        var target = slot.SkinTint * new Color(v[0], v[1], v[2], v[3]);
         slot.Color = Color.Lerp(slot.Color, target, alpha);
     }
 }
