@@ -40,6 +40,7 @@ public sealed class Puppet : Component, IHasColor
     private Skeleton? skeleton;
     private AnimationState? state;
     private string? loadedPath;
+    private bool startPlayed;
     private readonly List<PuppetDrawItem> drawItems = [];
 
     public PuppetData Data => EnsureLoaded().data!;
@@ -125,14 +126,20 @@ public sealed class Puppet : Component, IHasColor
         return drawItems;
     }
 
-    protected override void Awake()
+    protected override void Awake() => PlayStartAnimation();
+
+    /// <summary>A puppet whose path was filled in after waking (made in code) starts its animation here.</summary>
+    protected override void Start() => PlayStartAnimation();
+
+    private void PlayStartAnimation()
     {
         // A puppet made in code gets its path after waking; it loads on first use instead.
-        if (string.IsNullOrEmpty(dataPath))
+        if (startPlayed || string.IsNullOrEmpty(dataPath))
         {
             return;
         }
 
+        startPlayed = true;
         EnsureLoaded();
         if (!string.IsNullOrEmpty(startAnimation) && state!.GetCurrent(0) is null)
         {

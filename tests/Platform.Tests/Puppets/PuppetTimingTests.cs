@@ -118,13 +118,16 @@ public sealed class PuppetTimingTests
         Assert.Equal(expected, puppet.Skeleton.FindBone("upper")!.Rotation, 0);
     }
 
-    [Fact]
-    public void The_start_animation_plays_from_the_first_frame()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_start_animation_plays_from_the_first_frame(bool pathSetAfterWaking)
     {
         using var host = new Hosting.HeadlessHost();
         PuppetLibrary.Of(host.World).Register(PuppetFixtures.ArmPath, PuppetFixtures.Arm());
-        var puppet = (Puppet)host.World.CreateObject("arm").AddComponent(
-            new Puppet { dataPath = PuppetFixtures.ArmPath, startAnimation = "swing", loop = false });
+        var puppet = new Puppet { startAnimation = "swing", loop = false, dataPath = pathSetAfterWaking ? string.Empty : PuppetFixtures.ArmPath };
+        host.World.CreateObject("arm").AddComponent(puppet);
+        puppet.dataPath = PuppetFixtures.ArmPath;
 
         host.RunFor(0.5f);
 
