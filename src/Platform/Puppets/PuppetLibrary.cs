@@ -18,13 +18,14 @@ public sealed class PuppetLibrary
     public PuppetLibrary(World world)
     {
         this.world = world;
-        TextLoader = ReadFromContentFolder;
+        TextLoader = world.Content.LoadText;
+        SpriteLoader = world.Content.LoadSprite;
     }
 
-    /// <summary>Reads a content path's text; none when it is not there. Reads files under the content folder unless replaced.</summary>
+    /// <summary>Reads a content path's text; none when it is not there. The content store unless replaced.</summary>
     public Func<string, string?> TextLoader { get; set; }
 
-    /// <summary>Loads a picture by content path; none until something that can load pictures is plugged in.</summary>
+    /// <summary>Loads a picture by content path; the content store unless replaced.</summary>
     public Func<string, Sprite?>? SpriteLoader { get; set; }
 
     /// <summary>The world's library, made on first use.</summary>
@@ -88,23 +89,5 @@ public sealed class PuppetLibrary
         }
 
         return sprite;
-    }
-
-    private string? ReadFromContentFolder(string path)
-    {
-        if (world.Content.Root is not { } root)
-        {
-            return null;
-        }
-
-        // Content paths never climb out of the content folder.
-        var full = Path.GetFullPath(Path.Combine(root, path));
-        var rootFull = Path.GetFullPath(root);
-        if (!full.StartsWith(rootFull, StringComparison.Ordinal) || !File.Exists(full))
-        {
-            return null;
-        }
-
-        return File.ReadAllText(full);
     }
 }
