@@ -160,7 +160,7 @@ public static class UiQueries
         return true;
     }
 
-    private static Rect Intersect(Rect a, Rect b)
+    internal static Rect Intersect(Rect a, Rect b)
     {
         var min = Vector2.Max(a.Min, b.Min);
         var max = Vector2.Max(min, Vector2.Min(a.Max, b.Max));

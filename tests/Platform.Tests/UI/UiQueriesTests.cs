@@ -91,3 +91,30 @@ public sealed class UiQueriesTests
         Assert.False(UiQueries.TryGetClipRect(bed.Root, out _));
     }
 }
+
+public sealed class UiDrawListTests
+{
+    [Fact]
+    public void The_draw_list_runs_back_to_front_with_faded_colours_and_clips()
+    {
+        using var bed = new UiBed();
+        var popups = bed.AddCanvas("Popups", 5);
+        var popup = bed.AddImage("Popup", popups.SceneObject, new Vector2(540f, 960f), new Vector2(400f, 400f));
+        var panel = bed.AddImage("Panel", null, new Vector2(540f, 960f), new Vector2(600f, 600f));
+        panel.SceneObject.AddComponent<CanvasGroup>().alpha = 0.5f;
+        panel.SceneObject.AddComponent<RectMask>();
+        var icon = bed.AddImage("Icon", panel.SceneObject, new Vector2(100f, 100f), new Vector2(50f, 50f));
+        var faded = bed.AddRect("Faded", panel.SceneObject, new Vector2(100f, 100f), new Vector2(50f, 50f));
+        faded.AddComponent<CanvasGroup>().alpha = 0f;
+        faded.AddComponent<Image>();
+        var after = bed.AddImage("After", null, new Vector2(100f, 100f), new Vector2(50f, 50f));
+        var items = new List<UiDrawItem>();
+
+        UiDrawList.Collect(bed.World, items);
+
+        Assert.Equal(new Graphic[] { panel, icon, after, popup }, items.Select(i => i.Graphic));
+        Assert.Equal(0.5f, items[1].Color.A, 0.0001f);
+        Assert.Equal(new Rect(240f, 660f, 600f, 600f), items[1].Clip);
+        Assert.Null(items[2].Clip);
+    }
+}

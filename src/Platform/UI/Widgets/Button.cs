@@ -92,6 +92,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 
     private void ApplyTint()
     {
+        targetGraphic ??= GetComponent<Graphic>();
         if (targetGraphic is null || transition != ButtonTransition.ColorTint)
         {
             return;
