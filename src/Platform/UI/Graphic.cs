@@ -12,6 +12,12 @@ public abstract class Graphic : Component, IHasColor
     /// <summary>Content: whether a touch on this element counts as a touch on the interface.</summary>
     public bool raycastTarget = true;
 
+    /// <summary>
+    /// Run-time tint a widget lays over the content colour (a pressed button darkens its picture);
+    /// the drawer multiplies it in through <see cref="UiQueries.EffectiveColor"/>.
+    /// </summary>
+    public Color StateTint { get; set; } = Color.White;
+
     public Color Color
     {
         get => color;

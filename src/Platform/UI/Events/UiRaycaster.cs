@@ -1,0 +1,92 @@
+using System.Numerics;
+using Snoot.Platform.Core;
+
+namespace Snoot.Platform.UI;
+
+/// <summary>The element a touch landed on: the graphic, its canvas and the point in canvas units.</summary>
+public readonly record struct UiHit(Graphic Graphic, Canvas Canvas, Vector2 CanvasPoint)
+{
+    public SceneObject Element => Graphic.SceneObject;
+}
+
+/// <summary>
+/// Finds the topmost touchable graphic under a screen point. Front to back is the reverse of the
+/// drawing order: canvases by sorting order, then inside a canvas later siblings and children in front.
+/// </summary>
+internal static class UiRaycaster
+{
+    [ThreadStatic]
+    private static List<Canvas>? scratch;
+
+    public static UiHit? Raycast(World world, Vector2 screen)
+    {
+        var canvases = scratch ??= [];
+        UiQueries.CollectCanvases(world, canvases);
+        try
+        {
+            for (var i = canvases.Count - 1; i >= 0; i--)
+            {
+                var canvas = canvases[i];
+                var point = canvas.ScreenToCanvas(screen);
+                if (HitNode(canvas.SceneObject, point) is { } graphic)
+                {
+                    return new UiHit(graphic, canvas, point);
+                }
+            }
+
+            return null;
+        }
+        finally
+        {
+            canvases.Clear();
+        }
+    }
+
+    private static Graphic? HitNode(SceneObject node, Vector2 point)
+    {
+        if (!node.ActiveInHierarchy || !node.IsAlive || !NodeTakesTouches(node, point))
+        {
+            return null;
+        }
+
+        var children = node.ChildList;
+        for (var i = children.Count - 1; i >= 0; i--)
+        {
+            if (HitNode(children[i], point) is { } hit)
+            {
+                return hit;
+            }
+        }
+
+        var components = node.Components;
+        for (var i = components.Count - 1; i >= 0; i--)
+        {
+            if (components[i] is Graphic { raycastTarget: true, IsActiveAndEnabled: true } graphic
+                && node.RectTransform is { } rect
+                && rect.ContainsWorldPoint(point))
+            {
+                return graphic;
+            }
+        }
+
+        return null;
+    }
+
+    // A group that lets touches through, or a mask the point is outside of, rules out the whole subtree.
+    private static bool NodeTakesTouches(SceneObject node, Vector2 point)
+    {
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case CanvasGroup { Enabled: true, IsDestroyed: false, blocksRaycasts: false }:
+                    return false;
+                case RectMask { Enabled: true, IsDestroyed: false } mask when !mask.CanvasRect.Contains(point):
+                    return false;
+            }
+        }
+
+        return true;
+    }
+}

@@ -1,0 +1,169 @@
+using System.Numerics;
+using Snoot.Platform.Core;
+
+namespace Snoot.Platform.UI;
+
+/// <summary>
+/// Questions the drawer and the widgets ask about an element: its faded alpha, whether it reacts,
+/// where it is clipped, and in which order canvases are drawn (the same order touches are tested in).
+/// </summary>
+public static class UiQueries
+{
+    /// <summary>The product of the alphas of the enabled canvas groups on the object and its ancestors.</summary>
+    public static float EffectiveAlpha(SceneObject obj)
+    {
+        var alpha = 1f;
+        for (var o = obj; o is not null; o = o.Parent)
+        {
+            foreach (var c in o.Components)
+            {
+                if (c is CanvasGroup { Enabled: true, IsDestroyed: false } group)
+                {
+                    alpha *= Math.Clamp(group.alpha, 0f, 1f);
+                }
+            }
+        }
+
+        return alpha;
+    }
+
+    /// <summary>False when an enabled canvas group on the object or an ancestor is not interactable.</summary>
+    public static bool IsInteractable(SceneObject obj) => AllGroups(obj, static g => g.interactable);
+
+    /// <summary>False when an enabled canvas group on the object or an ancestor lets touches through.</summary>
+    public static bool BlocksRaycasts(SceneObject obj) => AllGroups(obj, static g => g.blocksRaycasts);
+
+    /// <summary>The colour to draw a graphic in: content colour, times a widget's tint, times the groups' alpha.</summary>
+    public static Color EffectiveColor(Graphic graphic)
+    {
+        var c = graphic.color * graphic.StateTint;
+        return c.WithAlpha(c.A * EffectiveAlpha(graphic.SceneObject));
+    }
+
+    /// <summary>The outermost canvas the object belongs to, or none for an object outside the interface.</summary>
+    public static Canvas? CanvasOf(SceneObject obj)
+    {
+        Canvas? found = null;
+        for (var o = obj; o is not null; o = o.Parent)
+        {
+            if (o.GetComponent<Canvas>() is { } canvas)
+            {
+                found = canvas;
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>
+    /// The active root canvases of the loaded scenes, back to front: lower <see cref="Canvas.sortingOrder"/>
+    /// first, and among equals in scene order. Nested canvases count as part of their outer canvas.
+    /// </summary>
+    public static void CollectCanvases(World world, List<Canvas> results)
+    {
+        results.Clear();
+        foreach (var scene in world.Scenes.LoadedScenes)
+        {
+            foreach (var root in scene.RootList)
+            {
+                CollectCanvases(root, results);
+            }
+        }
+
+        // Insertion sort keeps equal sorting orders in scene order.
+        for (var i = 1; i < results.Count; i++)
+        {
+            var item = results[i];
+            var j = i - 1;
+            while (j >= 0 && results[j].sortingOrder > item.sortingOrder)
+            {
+                results[j + 1] = results[j];
+                j--;
+            }
+
+            results[j + 1] = item;
+        }
+    }
+
+    /// <summary>
+    /// The canvas-space rectangle that the rect masks above the object (itself included) leave
+    /// visible; false when no mask applies.
+    /// </summary>
+    public static bool TryGetClipRect(SceneObject obj, out Rect clip)
+    {
+        clip = default;
+        var any = false;
+        for (var o = obj; o is not null; o = o.Parent)
+        {
+            if (o.GetComponent<RectMask>() is { Enabled: true } mask)
+            {
+                clip = any ? Intersect(clip, mask.CanvasRect) : mask.CanvasRect;
+                any = true;
+            }
+        }
+
+        return any;
+    }
+
+    /// <summary>The axis-aligned box around a rect transform's corners in canvas space.</summary>
+    public static Rect CanvasBounds(RectTransform rect)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var c in corners)
+        {
+            var p = new Vector2(c.X, c.Y);
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+
+        return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+
+    /// <summary>The topmost element under a screen point that takes touches; none over plain game world.</summary>
+    public static UiHit? Raycast(World world, Vector2 screen) => UiRaycaster.Raycast(world, screen);
+
+    private static void CollectCanvases(SceneObject obj, List<Canvas> results)
+    {
+        if (!obj.ActiveInHierarchy || !obj.IsAlive)
+        {
+            return;
+        }
+
+        if (obj.GetComponent<Canvas>() is { Enabled: true } canvas)
+        {
+            results.Add(canvas);
+            return;
+        }
+
+        foreach (var child in obj.ChildList)
+        {
+            CollectCanvases(child, results);
+        }
+    }
+
+    private static bool AllGroups(SceneObject obj, Func<CanvasGroup, bool> test)
+    {
+        for (var o = obj; o is not null; o = o.Parent)
+        {
+            foreach (var c in o.Components)
+            {
+                if (c is CanvasGroup { Enabled: true, IsDestroyed: false } group && !test(group))
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
+
+    internal static Rect Intersect(Rect a, Rect b)
+    {
+        var min = Vector2.Max(a.Min, b.Min);
+        var max = Vector2.Max(min, Vector2.Min(a.Max, b.Max));
+        return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+}
