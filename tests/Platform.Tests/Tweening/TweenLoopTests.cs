@@ -79,7 +79,7 @@ public class TweenLoopTests
     public void Blink_of_a_highlight_runs_six_passes_back_and_forth_and_ends_where_it_began()
     {
         using var stage = new TweenStage();
-        var image = stage.NewObject("highlight", isRect: true).AddComponent<UI.Image>();
+        var image = stage.NewObject("highlight", isRect: true).AddComponent<Snoot.Platform.UI.Image>();
         var done = -1;
         image.TweenAlpha(0.5f, 0.1f).SetLoops(6, LoopType.Yoyo).OnComplete(() => done = stage.Host.Frame);
 
