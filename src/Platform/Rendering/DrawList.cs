@@ -1,5 +1,6 @@
 using System.Numerics;
 using Snoot.Platform.Core;
+using Snoot.Platform.Puppets;
 using Snoot.Platform.UI;
 
 namespace Snoot.Platform.Rendering;
@@ -11,6 +12,7 @@ public enum DrawKind
     Particles,
     Image,
     Text,
+    Puppet,
 }
 
 /// <summary>
@@ -26,13 +28,15 @@ public readonly record struct DrawItem(
     int SortingOrder,
     int Sequence,
     Canvas? Canvas = null,
-    Rect Rect = default);
+    Rect Rect = default,
+    Rect? Clip = null);
 
 /// <summary>
 /// What the screen shows this frame, collected from the active scene tree: the world renderers
-/// in draw order (sorting order, then hierarchy order), then each canvas (by its sorting order)
-/// with its images and texts in hierarchy order. The backend draws the lists and knows nothing
-/// of the scene tree. The lists are reused from frame to frame.
+/// in draw order (sorting order, then hierarchy order), then each canvas back to front with its
+/// images and texts in the interface's own drawing order (the order touches are tested in). The
+/// backend draws the lists and knows nothing of the scene tree. The lists are reused from frame
+/// to frame.
 /// </summary>
 public sealed class DrawList
 {
@@ -42,6 +46,8 @@ public sealed class DrawList
     private readonly List<DrawItem> worldItems = [];
     private readonly List<CanvasBatch> canvases = [];
     private readonly Stack<CanvasBatch> spareBatches = new();
+    private readonly List<Canvas> canvasScratch = [];
+    private readonly List<UiDrawItem> uiScratch = [];
     private int sequence;
 
     public IReadOnlyList<DrawItem> WorldItems => worldItems;
@@ -74,17 +80,18 @@ public sealed class DrawList
         {
             foreach (var root in scene.Roots)
             {
-                Visit(root, null, 1f);
+                VisitWorld(root);
             }
         }
 
         worldItems.Sort(ByOrder);
-        canvases.Sort(static (a, b) => a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.Sequence.CompareTo(b.Sequence));
+        CollectInterface(world);
     }
 
-    private void Visit(SceneObject obj, CanvasBatch? batch, float groupAlpha)
+    private void VisitWorld(SceneObject obj)
     {
-        if (!obj.ActiveInHierarchy || obj.IsDestroyed)
+        // Interface trees are drawn by their canvases, in the interface's own order.
+        if (!obj.ActiveInHierarchy || obj.IsDestroyed || obj.RectTransform is not null)
         {
             return;
         }
@@ -92,27 +99,10 @@ public sealed class DrawList
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            var c = components[i];
-            if (c is CanvasGroup group && group.IsActiveAndEnabled)
+            switch (components[i])
             {
-                groupAlpha *= Math.Clamp(group.alpha, 0f, 1f);
-            }
-            else if (c is Canvas canvas && canvas.IsActiveAndEnabled)
-            {
-                batch = NewBatch(canvas);
-            }
-        }
-
-        for (var i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (!c.IsActiveAndEnabled)
-            {
-                continue;
-            }
-
-            switch (c)
-            {
+                case { IsActiveAndEnabled: false }:
+                    break;
                 case SpriteRenderer { sprite: not null } s when s.color.A > 0f:
                     Add(DrawKind.Sprite, s, s.color, s.sortingOrder);
                     break;
@@ -122,11 +112,8 @@ public sealed class DrawList
                 case ParticleSystem p when p.AliveCount > 0:
                     Add(DrawKind.Particles, p, p.tint, p.sortingOrder);
                     break;
-                case Image image when batch is not null && obj.RectTransform is { } rect:
-                    AddUi(batch, DrawKind.Image, image, rect, groupAlpha);
-                    break;
-                case TextLabel label when batch is not null && obj.RectTransform is { } rect && label.text.Length > 0:
-                    AddUi(batch, DrawKind.Text, label, rect, groupAlpha);
+                case Puppet pup when pup.color.A > 0f:
+                    Add(DrawKind.Puppet, pup, pup.color, pup.sortingOrder);
                     break;
             }
         }
@@ -134,22 +121,42 @@ public sealed class DrawList
         var children = obj.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            Visit(children[i], batch, groupAlpha);
+            VisitWorld(children[i]);
         }
     }
 
     private void Add(DrawKind kind, Component c, Color color, int sortingOrder) =>
         worldItems.Add(new DrawItem(kind, c, c.Transform.LocalToWorld, color, sortingOrder, sequence++));
 
-    private void AddUi(CanvasBatch batch, DrawKind kind, Graphic g, RectTransform rect, float groupAlpha)
+    private void CollectInterface(World world)
     {
-        var color = g.color.WithAlpha(g.color.A * groupAlpha);
-        if (color.A <= 0f)
+        UiQueries.CollectCanvases(world, canvasScratch);
+        foreach (var canvas in canvasScratch)
         {
-            return;
+            var batch = NewBatch(canvas);
+            uiScratch.Clear();
+            UiDrawList.Collect(canvas, uiScratch);
+            foreach (var item in uiScratch)
+            {
+                if (item.Color.A <= 0f || item.Graphic.SceneObject.RectTransform is not { } rect)
+                {
+                    continue;
+                }
+
+                var kind = item.Graphic switch
+                {
+                    Image => DrawKind.Image,
+                    TextLabel { text.Length: > 0 } => DrawKind.Text,
+                    _ => (DrawKind?)null,
+                };
+                if (kind is { } k)
+                {
+                    batch.Add(new DrawItem(k, item.Graphic, rect.LocalToWorld, item.Color, batch.SortingOrder, sequence++, canvas, rect.Rect, item.Clip));
+                }
+            }
         }
 
-        batch.Add(new DrawItem(kind, g, rect.LocalToWorld, color, batch.SortingOrder, sequence++, batch.Canvas, rect.Rect));
+        canvasScratch.Clear();
     }
 
     private CanvasBatch NewBatch(Canvas canvas)
