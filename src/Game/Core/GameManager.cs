@@ -1,0 +1,153 @@
+using System.Globalization;
+using Snoot.Game.Meta;
+using Snoot.Game.Services;
+using Snoot.Game.UI;
+using Snoot.Platform.Content;
+using Snoot.Platform.Core;
+using Snoot.Platform.Physics;
+
+namespace Snoot.Game.Core;
+
+/// <summary>The nose's rope looks for one skin.</summary>
+public sealed class RopeMaterial
+{
+    public string[] materials = [];
+}
+
+/// <summary>
+/// The game flow of the game scene: which mode is played, building and removing the level, ending
+/// it through the interstitial pacing into the win or lose menu, and loading content by path for
+/// everyone. Also holds the settings many parts share: layer masks, catalogues and rope looks.
+/// </summary>
+public sealed class GameManager : SingletonComponent<GameManager>
+{
+    /// <summary>The highest nose level that can be played.</summary>
+    public const int MAX_LEVEL = 50;
+
+    /// <summary>The highest pet-wash level that can be played.</summary>
+    public const int MAX_LEVEL_WASH_MODE = 36;
+
+    public eMode eMode = eMode.DureZiva;
+
+    /// <summary>The player's input is accepted.</summary>
+    public bool canControl;
+
+    /// <summary>The level on screen, or none.</summary>
+    public SceneObject? currentLevel;
+
+    /// <summary>Content: what blocks the dog's nose.</summary>
+    public LayerMask layerBlockRope;
+
+    /// <summary>Content: what a bomb blast reaches.</summary>
+    public LayerMask layerCharacter;
+
+    public LayerMask layerBomb;
+
+    /// <summary>Content: pipes, what blocks a cut, and the cuttable hoses of pet-wash levels.</summary>
+    public LayerMask layerPipe;
+
+    public LayerMask layerBlockLine;
+
+    public LayerMask layerLine;
+
+    public ShopSkinCatalogue dataSkin = new();
+
+    public ItemDecorCatalogue dataDecor = new();
+
+    public AccessoryCatalogue dataAccessory = new();
+
+    /// <summary>Content: the nose's rope looks by skin.</summary>
+    public RopeMaterial[] ropeMaterials = [];
+
+    /// <summary>Builds the level of the current mode and level number, replacing the one on screen.</summary>
+    public SceneObject? LoadLevel()
+    {
+        canControl = true;
+        World.Events.Emit(GameEvents.LoadLevel);
+        var profile = UserConfig.Instance;
+        int contentNumber;
+        if (eMode == eMode.PetWash)
+        {
+            contentNumber = profile.CurLevelWashMode;
+        }
+        else
+        {
+            TavrinBridge.instance?.LogLevelStartWithParameter(profile.CurLevel);
+            var levels = RemoteConfig.Instance.levelConfig.levels;
+            var index = profile.CurLevel - 1;
+            if (index < 0 || index >= levels.Length)
+            {
+                // Only the in-game skip can ask past the table; there is no content for it.
+                World.Log.Warning($"Level {profile.CurLevel} is not in the level table of {levels.Length} levels");
+                RecycleLevel();
+                return null;
+            }
+
+            contentNumber = levels[index].contentId;
+        }
+
+        RecycleLevel();
+        currentLevel = SpawnByPath(LevelPath(eMode, contentNumber));
+        if (eMode == eMode.PetWash && currentLevel is not null)
+        {
+            currentLevel.Transform.LocalScale = new System.Numerics.Vector3(0.9f, 0.9f, 1f);
+        }
+
+        return currentLevel;
+    }
+
+    /// <summary>The content path of level content number <paramref name="contentNumber"/> of a mode.</summary>
+    public static string LevelPath(eMode mode, int contentNumber) =>
+        mode + "/Levels/Level" + contentNumber.ToString(CultureInfo.InvariantCulture);
+
+    public void RecycleLevel()
+    {
+        if (currentLevel is not null)
+        {
+            currentLevel.Destroy();
+            currentLevel = null;
+        }
+    }
+
+    public void HideLevel() => currentLevel?.SetActive(false);
+
+    /// <summary>An instance of the content at <paramref name="assetName"/> through the pool; none for an empty or unknown path.</summary>
+    public SceneObject? SpawnByPath(string? assetName, SceneObject? parent = null)
+    {
+        if (string.IsNullOrEmpty(assetName) || LoadAsset(assetName) is not { } prefab)
+        {
+            return null;
+        }
+
+        return World.Pool.Spawn(prefab, parent);
+    }
+
+    public Prefab? LoadAsset(string assetName) => World.Content.LoadPrefab(assetName);
+
+    public Sprite? LoadSprite(string assetName) => World.Content.LoadSprite(assetName);
+
+    public void ChangeMode(eMode mode) => eMode = mode;
+
+    public eMode GetCurrentMode() => eMode;
+
+    /// <summary>After <paramref name="delay"/> seconds of game time, the win or the loss; nothing cancels it.</summary>
+    public void EndGame(bool win, float delay) => World.Scheduler.Delay(delay, win ? OnWin : OnLose, owner: this);
+
+    public void OnWin() => ShowInterstitialThen("win_level", () => UIManager.Instance.ShowWinMenu());
+
+    public void OnLose() => ShowInterstitialThen("lose_level", () => UIManager.Instance.ShowLoseMenu());
+
+    protected override void OnSingletonAwake() => SoundManager.InitInstance(SceneObject);
+
+    private void ShowInterstitialThen(string placement, Action onClose)
+    {
+        if (TavrinBridge.instance is { } bridge)
+        {
+            bridge.ShowInterstitial(placement, onClose, false);
+        }
+        else
+        {
+            onClose();
+        }
+    }
+}

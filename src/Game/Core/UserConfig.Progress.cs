@@ -1,0 +1,19 @@
+using System.Globalization;
+using Snoot.Game.Services;
+
+namespace Snoot.Game.Core;
+
+public sealed partial class UserConfig
+{
+    /// <summary>The highest nose level reached; analytics hears the number of levels passed.</summary>
+    public int BestLevel
+    {
+        get => bestLevel;
+        set
+        {
+            bestLevel = value;
+            TavrinBridge.instance?.SetPropertyLevel((value - 1).ToString(CultureInfo.InvariantCulture));
+            Store.SetInt(Keys.BestLevel, value);
+        }
+    }
+}

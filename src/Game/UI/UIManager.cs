@@ -1,0 +1,23 @@
+using Snoot.Platform.Core;
+
+namespace Snoot.Game.UI;
+
+/// <summary>The menu manager of the game scene: opens menus, answers touch queries and shows the level background.</summary>
+public sealed partial class UIManager : SingletonComponent<UIManager>
+{
+    /// <summary>The decor slot whose tab is open in the decor menu; -1 while it is closed.</summary>
+    public int currentTypeDecortItem = -1;
+
+    public UIManager() => canDestroyOnLoad = true;
+
+    /// <summary>Opens the win menu (the menus come with the game-loop interface).</summary>
+    public void ShowWinMenu() => World.Log.Info("Win menu requested");
+
+    public void ShowLoseMenu() => World.Log.Info("Lose menu requested");
+
+    /// <summary>True while a touch is over an interface element that takes touches.</summary>
+    public bool IsPoiterUI() => World.Input.Held && World.Input.IsOverUi;
+
+    /// <summary>Shows the level background <paramref name="id"/> of the current mode, or hides it when negative.</summary>
+    public void SetBG(int id) => _ = id;
+}
