@@ -33,8 +33,12 @@ public static class SceneBenchmark
         // Warm up long enough for the JIT to replace its first quick code with optimised code:
         // the steady state of a running game is what counts.
         host.Step(warmupFrames);
-        Thread.Sleep(300);
-        host.Step(warmupFrames / 4);
+        if (warmupFrames >= 600)
+        {
+            Thread.Sleep(300);
+            host.Step(warmupFrames / 4);
+        }
+
         GC.Collect();
         GC.WaitForPendingFinalizers();
 

@@ -93,14 +93,14 @@ public sealed class PointerScriptPlayer
     private bool Drag(PointerStep step, ref float budget)
     {
         var points = step.Points!;
-        if (dragSegment == 0 && waited == 0f)
+        if (dragSegment == 0)
         {
-            // A drag starts where its path starts, with the finger down.
+            // A drag starts where its path starts, with the finger down; it moves from the next frame.
             fingerWorld = points[0];
             down = true;
             dragSegment = 1;
-            waited = float.Epsilon;
-            return points.Count < 2 && FinishDrag();
+            budget = 0f;
+            return points.Count < 2;
         }
 
         var distance = step.Speed * budget;
@@ -120,8 +120,6 @@ public sealed class PointerScriptPlayer
             dragSegment++;
         }
 
-        return FinishDrag();
+        return true;
     }
-
-    private static bool FinishDrag() => true;
 }
