@@ -24,7 +24,7 @@ internal sealed record FetchedValue(FetchedKind Kind, long Integer, double Real,
     public static FetchedValue Of(JsonElement element) => element.ValueKind switch
     {
         JsonValueKind.Number when element.TryGetInt64(out var whole) => new(FetchedKind.Integer, whole, whole, false, string.Empty),
-        JsonValueKind.Number when element.TryGetDouble(out var real) => new(FetchedKind.Real, 0, real, false, string.Empty),
+        JsonValueKind.Number when element.TryGetDouble(out var real) && double.IsFinite(real) => new(FetchedKind.Real, 0, real, false, string.Empty),
         JsonValueKind.True => new(FetchedKind.Flag, 0, 0, true, string.Empty),
         JsonValueKind.False => new(FetchedKind.Flag, 0, 0, false, string.Empty),
         JsonValueKind.String => new(FetchedKind.Text, 0, 0, false, element.GetString() ?? string.Empty),
