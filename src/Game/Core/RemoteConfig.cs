@@ -15,13 +15,14 @@ public sealed partial class RemoteConfig : SingletonComponent<RemoteConfig>
     /// <summary>The level table of this run, read once at startup.</summary>
     public LevelConfig levelConfig = new();
 
-    private static World CurrentWorld => World.Current ?? throw new InvalidOperationException("No world is running.");
+    /// <summary>The world this component lives in; the running one for a component not yet placed.</summary>
+    private World CurrentWorld => SceneObject?.World ?? World.Current ?? throw new InvalidOperationException("No world is running.");
 
-    public int LevelShowAds { get => CurrentWorld.Settings.GetInt("LevelShowAds", 2); set => CurrentWorld.Settings.SetInt("LevelShowAds", value); }
+    public int LevelShowAds { get => CurrentWorld.Settings.GetInt(Keys.LevelShowAds, 2); set => CurrentWorld.Settings.SetInt(Keys.LevelShowAds, value); }
 
-    public float TimeShowAds { get => CurrentWorld.Settings.GetFloat("TimeShowAds", 15f); set => CurrentWorld.Settings.SetFloat("TimeShowAds", value); }
+    public float TimeShowAds { get => CurrentWorld.Settings.GetFloat(Keys.TimeShowAds, 15f); set => CurrentWorld.Settings.SetFloat(Keys.TimeShowAds, value); }
 
-    public int StartSkinReward { get => CurrentWorld.Settings.GetInt("start_skin_reward", -1); set => CurrentWorld.Settings.SetInt("start_skin_reward", value); }
+    public int StartSkinReward { get => CurrentWorld.Settings.GetInt(Keys.StartSkinReward, -1); set => CurrentWorld.Settings.SetInt(Keys.StartSkinReward, value); }
 
-    public bool AllowShowMRECAds { get => CurrentWorld.Settings.GetInt("allow_mrecs_ads", 1) == 1; set => CurrentWorld.Settings.SetInt("allow_mrecs_ads", value ? 1 : 0); }
+    public bool AllowShowMRECAds { get => CurrentWorld.Settings.GetInt(Keys.AllowShowMRECAds, 1) == 1; set => CurrentWorld.Settings.SetInt(Keys.AllowShowMRECAds, value ? 1 : 0); }
 }

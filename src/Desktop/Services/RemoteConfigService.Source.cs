@@ -1,0 +1,92 @@
+using System.Text;
+using Snoot.Game.Services;
+using Snoot.Platform.Device;
+
+namespace Snoot.Desktop.Services;
+
+public sealed partial class RemoteConfigService
+{
+    private async Task<RemoteFetchInfo> FetchFromSourceAsync(DateTime now, CancellationToken cancellationToken)
+    {
+        if (Address.Length == 0)
+        {
+            return RemoteFetchInfo.Error("No remote configuration address is set");
+        }
+
+        if (!Uri.TryCreate(Address, UriKind.Absolute, out var uri))
+        {
+            return RemoteFetchInfo.Error($"Not a remote configuration address: {Address}");
+        }
+
+        if (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+        {
+            return await FetchFromWebAsync(now, cancellationToken).ConfigureAwait(false);
+        }
+
+        if (uri.IsFile)
+        {
+            return await ReadFileAsync(uri.LocalPath, now, cancellationToken).ConfigureAwait(false);
+        }
+
+        return RemoteFetchInfo.Error($"Only http, https and file addresses are read, not {uri.Scheme}: {Address}");
+    }
+
+    private async Task<RemoteFetchInfo> FetchFromWebAsync(DateTime now, CancellationToken cancellationToken)
+    {
+        var request = WebRequest.Get(Address) with { Timeout = TimeSpan.FromSeconds(15) };
+        var response = await web.SendAsync(request, cancellationToken).ConfigureAwait(false);
+        if (response.Result == WebResult.Cancelled)
+        {
+            return RemoteFetchInfo.Canceled(response.Error);
+        }
+
+        if (response.StatusCode == 429)
+        {
+            var wait = response.RetryAfter(now) ?? DefaultThrottle;
+            var until = wait >= DateTime.MaxValue - now ? DateTime.MaxValue : now + wait;
+            Throttle(until);
+            return RemoteFetchInfo.Throttled(until, response.Error);
+        }
+
+        if (!response.IsSuccess || response.StatusCode is < 200 or > 299)
+        {
+            var reason = response.Error.Length > 0 ? response.Error : $"HTTP {response.StatusCode}";
+            return RemoteFetchInfo.Error($"The remote configuration request failed: {reason}");
+        }
+
+        if (response.Body.Length > MaxBodyBytes)
+        {
+            return RemoteFetchInfo.Error($"The remote configuration is larger than {MaxBodyBytes} bytes");
+        }
+
+        return Take(response.Text, now);
+    }
+
+    private async Task<RemoteFetchInfo> ReadFileAsync(string path, DateTime now, CancellationToken cancellationToken)
+    {
+        var file = new FileInfo(path);
+        if (!file.Exists)
+        {
+            return RemoteFetchInfo.Error($"No remote configuration file at {path}");
+        }
+
+        if (file.Length > MaxBodyBytes)
+        {
+            return RemoteFetchInfo.Error($"The remote configuration file is larger than {MaxBodyBytes} bytes");
+        }
+
+        var text = await File.ReadAllTextAsync(path, Encoding.UTF8, cancellationToken).ConfigureAwait(false);
+        return Take(text, now);
+    }
+
+    private RemoteFetchInfo Take(string text, DateTime now)
+    {
+        if (!FetchedValue.TryReadTable(text, out var values, out var problem))
+        {
+            return RemoteFetchInfo.Error(problem);
+        }
+
+        Accept(values, now);
+        return RemoteFetchInfo.Succeeded;
+    }
+}

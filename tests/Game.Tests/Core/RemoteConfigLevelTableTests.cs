@@ -1,0 +1,115 @@
+using Snoot.Game.Core;
+using Snoot.Platform.Core;
+using Snoot.Platform.Settings;
+
+namespace Snoot.Game.Tests.Core;
+
+/// <summary>Which level table a start plays: the stored fetched one, else the built-in one.</summary>
+public sealed class RemoteConfigLevelTableTests : IDisposable
+{
+    private readonly InMemorySettingsStore store = new();
+    private readonly RemoteConfigBed bed;
+
+    public RemoteConfigLevelTableTests() => bed = new RemoteConfigBed(store);
+
+    public void Dispose() => bed.Dispose();
+
+    [Fact]
+    public void TheBuiltInTablePlaysEachLevelOnItsOwnContent()
+    {
+        bed.Config.LoadLevelData();
+
+        var levels = bed.Config.levelConfig.levels;
+        Assert.Equal(50, levels.Length);
+        Assert.All(levels.Select((row, i) => (row, i)), x =>
+        {
+            Assert.Equal(x.i + 1, x.row.level);
+            Assert.Equal(x.i + 1, x.row.contentId);
+        });
+        Assert.DoesNotContain(bed.Host.LogLines, l => l.Level != LogLevel.Info);
+    }
+
+    [Fact]
+    public async Task AFetchedTableDecidesTheContentOfEachLevelFromTheNextStart()
+    {
+        bed.Config.LoadLevelData();
+        bed.Serve("levels", RemoteConfigBed.LevelTable(4, 1));
+        await bed.FetchAsync();
+
+        // This start keeps the table it was built with.
+        Assert.Equal(1, bed.Config.levelConfig.levels[0].contentId);
+
+        using var next = new RemoteConfigBed(store);
+        next.Config.LoadLevelData();
+        var levels = next.Config.levelConfig.levels;
+        Assert.Equal(4, levels[0].contentId);
+        Assert.Equal(1, levels[1].contentId);
+        Assert.Equal("DureZiva/Levels/Level4", GameManager.LevelPath(eMode.DureZiva, levels[0].contentId));
+    }
+
+    [Theory]
+    [InlineData("""{"levels":[{"level":1,"prefab":4},{"level":2,"prefab":1}]}""", "at least 50")]
+    [InlineData("{\"levels\":[{\"level\":1,", "not valid")]
+    [InlineData("[1,2,3]", "not valid")]
+    [InlineData("", "empty")]
+    public async Task AnUnplayableFetchedTableKeepsTheBuiltInOne(string table, string reason)
+    {
+        bed.Serve("levels", table);
+
+        await bed.FetchAsync();
+        bed.Config.LoadLevelData();
+
+        Assert.False(store.HasKey("LevelDatas"));
+        Assert.Equal(bed.Config.levelDatas, bed.Config.LevelDatas);
+        Assert.Equal(50, bed.Config.levelConfig.levels.Length);
+        Assert.Contains(bed.Host.LogLines, l => l.Level == LogLevel.Warning && l.Text.Contains(reason, StringComparison.Ordinal));
+        Assert.Contains("The fetched level table is not used; the stored or built-in one stays", bed.Lines);
+    }
+
+    [Fact]
+    public async Task AnUnplayableFetchedTableKeepsAnEarlierFetchedOne()
+    {
+        var good = RemoteConfigBed.LevelTable(7);
+        bed.Serve("levels", good);
+        await bed.FetchAsync();
+
+        bed.Serve("levels", RemoteConfigBed.LevelTableOfRows(49));
+        await bed.FetchAsync();
+
+        Assert.Equal(good, bed.Config.LevelDatas);
+    }
+
+    [Fact]
+    public void ABrokenStoredTableFallsBackToTheBuiltInOne()
+    {
+        store.SetString("LevelDatas", "{\"levels\":");
+
+        bed.Config.LoadLevelData();
+
+        Assert.Equal(50, bed.Config.levelConfig.levels.Length);
+        Assert.Contains("The stored level table is not used; the built-in one is", bed.Lines);
+    }
+
+    [Fact]
+    public void TheContentFieldWinsOverTheTableFile()
+    {
+        bed.Config.levelDatas = RemoteConfigBed.LevelTable(9, 8);
+
+        bed.Config.LoadLevelData();
+
+        Assert.Equal(9, bed.Config.levelConfig.levels[0].contentId);
+        Assert.Equal(8, bed.Config.levelConfig.levels[1].contentId);
+    }
+
+    [Fact]
+    public void WithNoUsableTableAtAllTheTableIsEmptyAndAnErrorIsLogged()
+    {
+        using var bare = new RemoteConfigBed(contentRoot: Path.Combine(TestContent.Root, "no-such-folder"));
+        bare.Host.World.Settings.SetString("LevelDatas", "not a table");
+
+        bare.Config.LoadLevelData();
+
+        Assert.Empty(bare.Config.levelConfig.levels);
+        Assert.Contains(bare.Host.LogLines, l => l.Level == LogLevel.Error && l.Text == "No usable level table: no nose level can be loaded");
+    }
+}
