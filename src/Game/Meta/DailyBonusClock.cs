@@ -23,14 +23,21 @@ public static class DailyBonusClock
     }
 
     /// <summary>
-    /// Reads a stored claim date. Text written in another region (the player changed it since) is
-    /// tried in the invariant form too; text that reads in no form is logged and counted as a claim
-    /// made yesterday, so a damaged value never locks the daily bonus away for good.
+    /// Reads a stored claim date. A claim lies in the past, so one that reads as later than now
+    /// was written in another region (the player changed it since, and day and month swapped
+    /// places) or is damaged: the invariant form is tried next, and text that still gives no
+    /// believable date is logged and counted as a claim made yesterday, so the daily bonus is never
+    /// locked away for months. A clock set back therefore gives one early bonus at most.
     /// </summary>
     public static DateTime ParseClaim(World world, IDeviceClock clock, string text)
     {
-        if (clock.TryParseGeneral(text, out var last)
-            || DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AllowWhiteSpaces, out last))
+        var now = clock.Now;
+        if (clock.TryParseGeneral(text, out var last) && last <= now)
+        {
+            return last;
+        }
+
+        if (DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AllowWhiteSpaces, out last) && last <= now)
         {
             return last;
         }
