@@ -2,14 +2,35 @@ namespace Snoot.Game.Services;
 
 public sealed partial class AnalyticsManager
 {
-    /// <summary>Starts the remote values' fetch once the services are ready; the remote values plug in here.</summary>
+    /// <summary>Replaces the start of the remote values' fetch (tests watch it here).</summary>
     internal Action? remoteFetch;
 
-    /// <summary>Reads a remote value's text by key; the remote configuration service plugs in here.</summary>
+    /// <summary>Replaces the remote configuration's texts (tests answer them here).</summary>
     internal Func<string, string?>? remoteText;
 
     /// <summary>The remote configuration's text for <paramref name="cfgName"/>; empty when it has none.</summary>
-    public string GetConfigData(string cfgName) => remoteText?.Invoke(cfgName) ?? string.Empty;
+    public string GetConfigData(string cfgName) => remoteText is not null ? remoteText(cfgName) ?? string.Empty : ReadRemoteText(cfgName);
 
-    private void StartRemoteFetch() => remoteFetch?.Invoke();
+    private void StartRemoteFetch()
+    {
+        if (remoteFetch is not null)
+        {
+            remoteFetch();
+        }
+        else
+        {
+            FetchRemoteValues();
+        }
+    }
+
+    // The remote values and their service plug in through these two.
+    private static string ReadRemoteText(string cfgName)
+    {
+        _ = cfgName;
+        return string.Empty;
+    }
+
+    private static void FetchRemoteValues()
+    {
+    }
 }
