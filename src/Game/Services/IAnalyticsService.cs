@@ -9,4 +9,9 @@ public interface IAnalyticsService
     void LogEvent(string name, IReadOnlyList<KeyValuePair<string, object>> parameters);
 
     void SetUserProperty(string name, string value);
+
+    /// <summary>Called once the outside services report ready; calls made before it are the service's to keep or drop.</summary>
+    void Initialize()
+    {
+    }
 }

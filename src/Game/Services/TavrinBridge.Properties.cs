@@ -1,3 +1,5 @@
+using Snoot.Platform.Device;
+
 namespace Snoot.Game.Services;
 
 public sealed partial class TavrinBridge
@@ -11,10 +13,35 @@ public sealed partial class TavrinBridge
     /// <summary>"retent_type": calendar days counted between daily-bonus checks.</summary>
     public void SetPropertyRetendDay(string value) => SetUserProperty(UserProperties.RetentType, value);
 
+    /// <summary>"app_version": the app's version text.</summary>
+    public void SetPropertyAppVersion()
+    {
+        if (World.GetService<IAppInfo>() is { } app)
+        {
+            SetUserProperty(UserProperties.AppVersion, app.Version);
+        }
+        else
+        {
+            World.Log.Warning("No app information: the app version property is not set");
+        }
+    }
+
+    /// <summary>"total_spent": coins spent so far.</summary>
+    public void SetPropertyCoinSpend(string value) => SetUserProperty(UserProperties.TotalSpent, value);
+
+    /// <summary>"total_earn": coins earned so far.</summary>
+    public void SetPropertyCoinEarn(string value) => SetUserProperty(UserProperties.TotalEarn, value);
+
     public void SetUserProperty(string name, string value)
     {
-        World.Log.Info(name + ": " + value);
-        World.GetService<IAnalyticsService>()?.SetUserProperty(name, value);
+        if (analytics is not null)
+        {
+            analytics.SetUserProperty(name, value);
+        }
+        else
+        {
+            AnalyticsManager.SetProperty(World, name, value);
+        }
     }
 }
 

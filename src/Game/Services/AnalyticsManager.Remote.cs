@@ -1,0 +1,36 @@
+namespace Snoot.Game.Services;
+
+public sealed partial class AnalyticsManager
+{
+    /// <summary>Replaces the start of the remote values' fetch (tests watch it here).</summary>
+    internal Action? remoteFetch;
+
+    /// <summary>Replaces the remote configuration's texts (tests answer them here).</summary>
+    internal Func<string, string?>? remoteText;
+
+    /// <summary>The remote configuration's text for <paramref name="cfgName"/>; empty when it has none.</summary>
+    public string GetConfigData(string cfgName) => remoteText is not null ? remoteText(cfgName) ?? string.Empty : ReadRemoteText(cfgName);
+
+    private void StartRemoteFetch()
+    {
+        if (remoteFetch is not null)
+        {
+            remoteFetch();
+        }
+        else
+        {
+            FetchRemoteValues();
+        }
+    }
+
+    // The remote values and their service plug in through these two.
+    private static string ReadRemoteText(string cfgName)
+    {
+        _ = cfgName;
+        return string.Empty;
+    }
+
+    private static void FetchRemoteValues()
+    {
+    }
+}

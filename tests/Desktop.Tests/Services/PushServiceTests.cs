@@ -1,0 +1,56 @@
+using System.Collections.Concurrent;
+using Snoot.Desktop.Services;
+using Snoot.Game.Services;
+
+namespace Snoot.Desktop.Tests.Services;
+
+public sealed class PushServiceTests
+{
+    [Fact]
+    public async Task StartingIssuesOneRandomTokenOnAWorkerThread()
+    {
+        var push = new DesktopPushService();
+        var tokens = new ConcurrentQueue<(string Token, int Thread)>();
+        push.TokenReceived += (_, e) => tokens.Enqueue((e.Token, Environment.CurrentManagedThreadId));
+        var caller = Environment.CurrentManagedThreadId;
+
+        await push.Start();
+        await push.Start();
+
+        var (token, thread) = Assert.Single(tokens);
+        Assert.Equal(64, token.Length);
+        Assert.NotEqual(caller, thread);
+        Assert.NotEqual(token, await TokenOf(new DesktopPushService()));
+    }
+
+    [Fact]
+    public async Task ALateSubscriberStillHearsTheToken()
+    {
+        var push = new DesktopPushService();
+        await push.Start();
+
+        Assert.Equal(64, (await TokenOf(push)).Length);
+    }
+
+    [Fact]
+    public async Task AMessageArrivesOnlyWhenOneIsPosted()
+    {
+        var push = new DesktopPushService();
+        var messages = new ConcurrentQueue<PushMessage>();
+        push.MessageReceived += (_, e) => messages.Enqueue(e.Message);
+        await push.Start();
+        Assert.Empty(messages);
+
+        await push.Post("promo-team", "A new pup is waiting");
+
+        Assert.Equal(new PushMessage("promo-team", "A new pup is waiting"), Assert.Single(messages));
+    }
+
+    private static async Task<string> TokenOf(DesktopPushService push)
+    {
+        var heard = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
+        push.TokenReceived += (_, e) => heard.TrySetResult(e.Token);
+        await push.Start();
+        return await heard.Task.WaitAsync(TimeSpan.FromSeconds(30));
+    }
+}
