@@ -23,14 +23,8 @@ public sealed partial class AnalyticsManager
         }
     }
 
-    // The remote values and their service plug in through these two.
-    private static string ReadRemoteText(string cfgName)
-    {
-        _ = cfgName;
-        return string.Empty;
-    }
+    private string ReadRemoteText(string cfgName) =>
+        World.GetService<IRemoteConfigService>() is { } remote && remote.TryGetString(cfgName, out var text) ? text : string.Empty;
 
-    private static void FetchRemoteValues()
-    {
-    }
+    private static void FetchRemoteValues() => _ = Snoot.Game.Core.RemoteConfig.Instance.FetchDataAsync();
 }
