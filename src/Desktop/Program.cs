@@ -1,5 +1,6 @@
 using Snoot.Desktop.Hosting;
 using Snoot.Desktop.Sample;
+using Snoot.Desktop.Scenario;
 using Snoot.Platform.Core;
 using Snoot.Platform.Hosting;
 
@@ -11,6 +12,11 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (ScenarioRunner.IsHeadless(args))
+        {
+            return ScenarioRunner.Run(args, Console.Out, Console.Error);
+        }
+
         var options = DesktopOptions.Parse(args, out var error);
         if (options is null)
         {

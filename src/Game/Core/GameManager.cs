@@ -122,9 +122,19 @@ public sealed class GameManager : SingletonComponent<GameManager>
         return World.Pool.Spawn(prefab, parent);
     }
 
-    public Prefab? LoadAsset(string assetName) => World.Content.LoadPrefab(assetName);
+    public Prefab? LoadAsset(string assetName)
+    {
+        var prefab = World.Content.LoadPrefab(assetName);
+        ContentRequestLog.Note(World, ContentRequestKind.Prefab, assetName, prefab is not null);
+        return prefab;
+    }
 
-    public Sprite? LoadSprite(string assetName) => World.Content.LoadSprite(assetName);
+    public Sprite? LoadSprite(string assetName)
+    {
+        var sprite = World.Content.LoadSprite(assetName);
+        ContentRequestLog.Note(World, ContentRequestKind.Sprite, assetName, sprite is not null);
+        return sprite;
+    }
 
     public void ChangeMode(eMode mode) => eMode = mode;
 
@@ -137,7 +147,7 @@ public sealed class GameManager : SingletonComponent<GameManager>
 
     public void OnLose() => ShowInterstitialThen("lose_level", () => UIManager.Instance.ShowLoseMenu());
 
-    protected override void OnSingletonAwake() => SoundManager.InitInstance(SceneObject);
+    protected override void Start() => SoundManager.InitInstance(SceneObject);
 
     private void ShowInterstitialThen(string placement, Action onClose)
     {

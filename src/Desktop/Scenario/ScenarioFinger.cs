@@ -1,0 +1,92 @@
+using System.Numerics;
+using Snoot.Platform.Core;
+using Snoot.Platform.Hosting;
+
+namespace Snoot.Desktop.Scenario;
+
+/// <summary>
+/// The scenario's one finger. It keeps its place and whether it is down across every step, so a
+/// press, then an "until", then a drag reads as one hand on the screen. Points are world units.
+/// </summary>
+public sealed class ScenarioFinger
+{
+    private Vector2 position;
+    private bool down;
+    private PointerStep? step;
+    private float waited;
+    private int segment;
+
+    public bool IsBusy => step is not null;
+
+    public void Begin(PointerStep next)
+    {
+        step = next;
+        waited = 0f;
+        segment = 0;
+    }
+
+    /// <summary>Moves on by one frame and tells the world where the finger is.</summary>
+    public void BeforeFrame(World world, float deltaTime)
+    {
+        if (step is { } current && Advance(current, deltaTime))
+        {
+            step = null;
+        }
+
+        world.Input.Report(down, PointerScriptPlayer.ToScreen(world, position));
+    }
+
+    // True when the step is done. Press and release each take one frame so the game sees them.
+    private bool Advance(PointerStep current, float deltaTime)
+    {
+        switch (current.Kind)
+        {
+            case PointerStepKind.Wait:
+                waited += deltaTime;
+                return waited >= current.Seconds - 1e-5f;
+            case PointerStepKind.Press:
+                position = current.Points![0];
+                down = true;
+                return true;
+            case PointerStepKind.Move:
+                position = current.Points![0];
+                return true;
+            case PointerStepKind.Release:
+                down = false;
+                return true;
+            case PointerStepKind.Drag:
+                return Drag(current, deltaTime);
+            default:
+                return true;
+        }
+    }
+
+    private bool Drag(PointerStep current, float deltaTime)
+    {
+        var points = current.Points!;
+        if (segment == 0)
+        {
+            position = points[0];
+            down = true;
+            segment = 1;
+            return points.Count < 2;
+        }
+
+        var distance = MathF.Max(current.Speed, 0.01f) * deltaTime;
+        while (segment < points.Count)
+        {
+            var toTarget = Vector2.Distance(position, points[segment]);
+            if (toTarget > distance)
+            {
+                position += (points[segment] - position) / toTarget * distance;
+                return false;
+            }
+
+            distance -= toTarget;
+            position = points[segment];
+            segment++;
+        }
+
+        return true;
+    }
+}

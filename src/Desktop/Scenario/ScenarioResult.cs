@@ -1,0 +1,132 @@
+using System.Text;
+using System.Text.Json;
+using Snoot.Platform.Events;
+
+namespace Snoot.Desktop.Scenario;
+
+/// <summary>Writes what a scenario saw as one JSON object: events, sounds, content asked for, analytics, the stored settings and the frame count.</summary>
+public static class ScenarioResult
+{
+    public static string Write(ScenarioSession session)
+    {
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            json.WriteStartObject();
+            WriteEvents(json, session);
+            WriteSounds(json, session);
+            WriteSpawned(json, session);
+            json.WriteStartArray("analytics");
+            foreach (var line in session.Analytics.Lines)
+            {
+                json.WriteStringValue(line);
+            }
+
+            json.WriteEndArray();
+            WriteStored(json, session);
+            json.WriteNumber("frames", session.World.Clock.FrameCount);
+            json.WriteEndObject();
+        }
+
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    private static void WriteEvents(Utf8JsonWriter json, ScenarioSession session)
+    {
+        json.WriteStartArray("events");
+        foreach (var e in session.Host.Events)
+        {
+            json.WriteStartObject();
+            json.WriteNumber("frame", e.Frame);
+            json.WriteNumber("time", Math.Round(e.Time, 4));
+            json.WriteString("name", e.Name);
+            switch (e.Value.Kind)
+            {
+                case EventValueKind.Bool:
+                    json.WriteBoolean("value", e.Value.Bool);
+                    break;
+                case EventValueKind.Int:
+                    json.WriteNumber("value", e.Value.Int);
+                    break;
+                case EventValueKind.Data:
+                    json.WriteStartArray("data");
+                    foreach (var item in e.Value.Data ?? [])
+                    {
+                        WriteLoose(json, item);
+                    }
+
+                    json.WriteEndArray();
+                    break;
+            }
+
+            json.WriteEndObject();
+        }
+
+        json.WriteEndArray();
+    }
+
+    private static void WriteSounds(Utf8JsonWriter json, ScenarioSession session)
+    {
+        json.WriteStartArray("sounds");
+        foreach (var sound in session.Audio.Played)
+        {
+            json.WriteStartObject();
+            json.WriteNumber("time", Math.Round(sound.Time, 4));
+            json.WriteString("name", sound.Name);
+            json.WriteEndObject();
+        }
+
+        json.WriteEndArray();
+    }
+
+    private static void WriteSpawned(Utf8JsonWriter json, ScenarioSession session)
+    {
+        json.WriteStartArray("spawned");
+        foreach (var request in session.Content.Requests)
+        {
+            json.WriteStartObject();
+            json.WriteNumber("frame", request.Frame);
+            json.WriteNumber("time", Math.Round(request.Time, 4));
+            json.WriteString("kind", request.Kind.ToString());
+            json.WriteString("path", request.Path);
+            json.WriteBoolean("found", request.Found);
+            json.WriteEndObject();
+        }
+
+        json.WriteEndArray();
+    }
+
+    private static void WriteStored(Utf8JsonWriter json, ScenarioSession session)
+    {
+        json.WriteStartObject("stored");
+        foreach (var (key, value) in session.World.Settings.Snapshot().OrderBy(p => p.Key, StringComparer.Ordinal))
+        {
+            json.WritePropertyName(key);
+            WriteLoose(json, value);
+        }
+
+        json.WriteEndObject();
+    }
+
+    private static void WriteLoose(Utf8JsonWriter json, object? value)
+    {
+        switch (value)
+        {
+            case null:
+                json.WriteNullValue();
+                break;
+            case int i:
+                json.WriteNumberValue(i);
+                break;
+            case float f when float.IsFinite(f):
+                json.WriteNumberValue(f);
+                break;
+            case bool b:
+                json.WriteBooleanValue(b);
+                break;
+            default:
+                json.WriteStringValue(Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture));
+                break;
+        }
+    }
+}

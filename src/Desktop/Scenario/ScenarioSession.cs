@@ -1,0 +1,215 @@
+using System.Reflection;
+using System.Text.Json;
+using Snoot.Game.Core;
+using Snoot.Platform.Audio;
+using Snoot.Platform.Core;
+using Snoot.Platform.Device;
+using Snoot.Platform.Hosting;
+using Snoot.Platform.Settings;
+
+namespace Snoot.Desktop.Scenario;
+
+/// <summary>
+/// One scenario played on the virtual clock: the game is put together exactly as in the window,
+/// with a silent audio output, recording analytics, the scenario's device and remote values.
+/// </summary>
+public sealed class ScenarioSession : IDisposable
+{
+    public const float FrameStep = 1f / 60f;
+
+    private readonly Scenario scenario;
+    private readonly ScenarioFinger finger = new();
+    private readonly DeviceServices deviceServices;
+
+    public ScenarioSession(Scenario scenario, string? contentRoot, string? dataDir)
+    {
+        this.scenario = scenario;
+        ISettingsStore? settings = null;
+        var log = new GameLog();
+        if (dataDir is not null)
+        {
+            Directory.CreateDirectory(dataDir);
+            settings = SqliteSettingsStore.Open(new DataDirectory(dataDir).SettingsFilePath, log);
+        }
+
+        Host = new HeadlessHost(new WorldOptions { ContentRoot = contentRoot, Settings = settings, Log = log }, FrameStep);
+        Audio = new SilentAudioOutput(() => Host.World.Clock.UnscaledTime);
+        Remote = new ScenarioRemoteConfig(scenario.Remote);
+        Device = new DeviceFakes();
+        Device.Network.IsReachable = scenario.Device.Online;
+        Device.Clock.Culture = scenario.Device.Culture;
+        Device.Clock.Now = scenario.Device.Now ?? RealNow();
+        deviceServices = dataDir is null ? Device.Services : Device.Services with { DataDirectory = new DataDirectory(dataDir) };
+    }
+
+    public HeadlessHost Host { get; }
+
+    public World World => Host.World;
+
+    public SilentAudioOutput Audio { get; }
+
+    public RecordingAnalytics Analytics { get; } = new();
+
+    public ContentRequestLog Content { get; } = new();
+
+    public ScenarioRemoteConfig Remote { get; }
+
+    public DeviceFakes Device { get; }
+
+    /// <summary>Stores the scenario's values, puts the game together, and plays every step.</summary>
+    public void Run()
+    {
+        World.MakeCurrent();
+        foreach (var (key, value) in scenario.Stored)
+        {
+            Store(key, value);
+        }
+
+        var services = new GameServices
+        {
+            Device = deviceServices,
+            Analytics = Analytics,
+            Audio = Audio,
+            ContentRequests = Content,
+            Outside = [w => w.AddService(Remote)],
+        };
+        if (scenario.Start is { } start)
+        {
+            GameComposition.InstallInLevel(World, services, start.Mode, start.Level);
+        }
+        else
+        {
+            GameComposition.Install(World, services);
+        }
+
+        foreach (var step in scenario.Steps)
+        {
+            Play(step);
+        }
+    }
+
+    public void Dispose() => Host.Dispose();
+
+    private static DateTime RealNow() => DateTime.SpecifyKind(DateTime.Now, DateTimeKind.Local);
+
+    private void Store(string key, StoredValue value)
+    {
+        switch (value)
+        {
+            case StoredValue.Int i:
+                World.Settings.SetInt(key, i.Value);
+                break;
+            case StoredValue.Float f:
+                World.Settings.SetFloat(key, f.Value);
+                break;
+            case StoredValue.Text t:
+                World.Settings.SetString(key, t.Value);
+                break;
+        }
+    }
+
+    private void Play(ScenarioStep step)
+    {
+        switch (step)
+        {
+            case ScenarioStep.Pointer pointer:
+                finger.Begin(pointer.Step);
+                while (finger.IsBusy)
+                {
+                    Frame();
+                }
+
+                break;
+            case ScenarioStep.Button button:
+                Press(button);
+                break;
+            case ScenarioStep.Emit emit:
+                Emit(emit);
+                break;
+            case ScenarioStep.Until until:
+                RunUntil(until);
+                break;
+        }
+    }
+
+    private void Frame()
+    {
+        World.MakeCurrent();
+        finger.BeforeFrame(World, FrameStep);
+        World.Frame(FrameStep);
+    }
+
+    private void Press(ScenarioStep.Button button)
+    {
+        var target = ComponentsNamed(button.ClassName).FirstOrDefault(c => c.IsActiveAndEnabled) ?? ComponentsNamed(button.ClassName).FirstOrDefault()
+            ?? throw new ScenarioException($"button \"{button.ClassName}.{button.MethodName}\": no {button.ClassName} among the loaded objects");
+        var method = target.GetType().GetMethod(button.MethodName, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes)
+            ?? throw new ScenarioException($"button \"{button.ClassName}.{button.MethodName}\": {button.ClassName} has no public method {button.MethodName}()");
+        World.MakeCurrent();
+        method.Invoke(target, null);
+    }
+
+    private IEnumerable<Component> ComponentsNamed(string className)
+    {
+        var found = new List<Component>();
+        foreach (var scene in World.Scenes.LoadedScenes)
+        {
+            foreach (var root in scene.Roots)
+            {
+                Collect(root, className, found);
+            }
+        }
+
+        return found;
+    }
+
+    private static void Collect(SceneObject obj, string className, List<Component> found)
+    {
+        if (!obj.IsAlive)
+        {
+            return;
+        }
+
+        found.AddRange(obj.Components.Where(c => !c.IsDestroyed && c.GetType().Name == className));
+        foreach (var child in obj.Children)
+        {
+            Collect(child, className, found);
+        }
+    }
+
+    private void Emit(ScenarioStep.Emit emit)
+    {
+        World.MakeCurrent();
+        switch (emit.Value?.ValueKind)
+        {
+            case JsonValueKind.True:
+                World.Events.Emit(emit.EventName, true);
+                break;
+            case JsonValueKind.False:
+                World.Events.Emit(emit.EventName, false);
+                break;
+            case JsonValueKind.Number:
+                World.Events.Emit(emit.EventName, emit.Value.Value.GetInt32());
+                break;
+            default:
+                World.Events.Emit(emit.EventName);
+                break;
+        }
+    }
+
+    private void RunUntil(ScenarioStep.Until until)
+    {
+        var seenBefore = Host.EventsNamed(until.EventName).Count();
+        var frames = (int)MathF.Ceiling((until.Timeout / FrameStep) - 1e-4f);
+        for (var i = 0; i < frames; i++)
+        {
+            Frame();
+            if (Host.EventsNamed(until.EventName).Count() > seenBefore)
+            {
+                return;
+            }
+        }
+
+        throw new ScenarioException($"until \"{until.EventName}\": not emitted within {until.Timeout} s (at {World.Clock.Time:0.###} s, frame {World.Clock.FrameCount})");
+    }
+}

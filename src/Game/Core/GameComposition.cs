@@ -1,0 +1,81 @@
+using Snoot.Game.Services;
+using Snoot.Game.UI;
+using Snoot.Platform.Core;
+
+namespace Snoot.Game.Core;
+
+/// <summary>
+/// The one place the game is put together: every component type content may name, the outside
+/// services, and the two scenes. The desktop window and the headless runner both start here.
+/// </summary>
+public static class GameComposition
+{
+    /// <summary>Sets the game up in <paramref name="world"/> and opens the loading scene.</summary>
+    public static void Install(World world, GameServices services)
+    {
+        Prepare(world, services);
+        world.Scenes.LoadScene(GameScenes.LoadingIndex);
+    }
+
+    /// <summary>
+    /// Sets the game up and opens the game scene straight in level <paramref name="level"/> of
+    /// <paramref name="mode"/>, skipping the loading scene's wait (tests and scenarios).
+    /// </summary>
+    public static void InstallInLevel(World world, GameServices services, eMode mode, int level)
+    {
+        Prepare(world, services);
+        world.Scenes.LoadScene(GameScenes.GameIndex);
+        var profile = UserConfig.Instance;
+        profile.Init();
+        RemoteConfig.Instance.LoadLevelData();
+        if (mode == eMode.PetWash)
+        {
+            profile.CurLevelWashMode = level;
+        }
+        else
+        {
+            profile.CurLevel = level;
+        }
+
+        GameManager.Instance.ChangeMode(mode);
+        world.Scheduler.StartRoutine(LoadLevelUnlessShown(world));
+    }
+
+    /// <summary>Every game component type that content may create or call.</summary>
+    public static void RegisterComponents(World world)
+    {
+        var types = world.Content.Components;
+        types.Register<GameManager>();
+        types.Register<UIManager>();
+        types.Register<LoadingManager>();
+        types.Register<LoadingDots>();
+        types.Register<NoticePanel>();
+        types.Register<RemoteConfig>();
+        types.Register<TavrinBridge>();
+        types.Register<SoundManager>();
+    }
+
+    private static void Prepare(World world, GameServices services)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(services);
+        world.MakeCurrent();
+        services.RegisterInto(world);
+        RegisterComponents(world);
+        GameScenes.Register(world);
+    }
+
+    // The menu manager's first frame may choose the main menu; the level asked for is loaded anyway.
+    private static IEnumerator<Snoot.Platform.Time.Wait> LoadLevelUnlessShown(World world)
+    {
+        var loaded = false;
+        var listening = world.Events.On(GameEvents.LoadLevel, () => loaded = true);
+        yield return Snoot.Platform.Time.Wait.Until(() => UIManager.HasInstance);
+        yield return Snoot.Platform.Time.Wait.NextFrame;
+        listening.Remove();
+        if (!loaded)
+        {
+            GameManager.Instance.LoadLevel();
+        }
+    }
+}

@@ -1,0 +1,53 @@
+using Snoot.Game.Services;
+using Snoot.Platform.Audio;
+using Snoot.Platform.Core;
+using Snoot.Platform.Device;
+
+namespace Snoot.Game.Core;
+
+/// <summary>
+/// The outside world the game is handed: device services, analytics, the audio output, the screen,
+/// and any further outside services (remote configuration, readiness, push) that register themselves.
+/// The desktop window and the headless runner each fill one, so the same game runs in both.
+/// </summary>
+public sealed class GameServices
+{
+    public DeviceServices? Device { get; init; }
+
+    public IAnalyticsService? Analytics { get; init; }
+
+    public IAudioOutput? Audio { get; init; }
+
+    public IScreenSleep ScreenSleep { get; init; } = new RememberedScreenSleep();
+
+    /// <summary>Hears every content path the game asks for; none: nobody listens.</summary>
+    public ContentRequestLog? ContentRequests { get; init; }
+
+    /// <summary>Further outside services, each registering itself with the world under its own interface.</summary>
+    public IReadOnlyList<Action<World>> Outside { get; init; } = [];
+
+    internal void RegisterInto(World world)
+    {
+        Device?.RegisterInto(world);
+        if (Analytics is not null)
+        {
+            world.AddService(Analytics);
+        }
+
+        if (Audio is not null)
+        {
+            world.AddService(Audio);
+        }
+
+        world.AddService(ScreenSleep);
+        if (ContentRequests is not null)
+        {
+            world.AddService(ContentRequests);
+        }
+
+        foreach (var register in Outside)
+        {
+            register(world);
+        }
+    }
+}

@@ -1,0 +1,35 @@
+using Snoot.Game.Core;
+
+namespace Snoot.Game.UI;
+
+public sealed partial class UIManager
+{
+    /// <summary>Above this best nose level the player starts at the main menu; below it, straight in a level.</summary>
+    public const int MainMenuFromBestLevel = 6;
+
+    /// <summary>The daily bonus opens on a new day while fewer than seven bonuses were claimed.</summary>
+    public const int LastDailyBonusDay = 6;
+
+    // What the player sees first: the main menu for a seasoned player, the current level for a new one.
+    protected override void Start()
+    {
+        var profile = UserConfig.Instance;
+        profile.isLoading = false;
+        SoundManager.instance?.PlayBGMusic(SoundNames.Music, loop: true, overrideMode: true);
+        currentTypeDecortItem = -1;
+        if (profile.BestLevel > MainMenuFromBestLevel)
+        {
+            ShowMainMenu();
+        }
+        else
+        {
+            GameManager.Instance.LoadLevel();
+            ShowIngameMenu();
+        }
+
+        if (profile.isNewDay && profile.DailyLogin <= LastDailyBonusDay)
+        {
+            ShowDailyBonusMenu();
+        }
+    }
+}
