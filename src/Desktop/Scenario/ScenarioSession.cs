@@ -1,3 +1,4 @@
+using Snoot.Game.Services;
 using System.Reflection;
 using System.Text.Json;
 using Snoot.Game.Core;
@@ -34,7 +35,7 @@ public sealed class ScenarioSession : IDisposable
 
         Host = new HeadlessHost(new WorldOptions { ContentRoot = contentRoot, Settings = settings, Log = log }, FrameStep);
         Audio = new SilentAudioOutput(() => Host.World.Clock.UnscaledTime);
-        Remote = new ScenarioRemoteConfig(scenario.Remote);
+        Remote = ScenarioRemoteConfig.Create(scenario.Remote);
         Device = new DeviceFakes();
         Device.Network.IsReachable = scenario.Device.Online;
         Device.Clock.Culture = scenario.Device.Culture;
@@ -52,7 +53,7 @@ public sealed class ScenarioSession : IDisposable
 
     public ContentRequestLog Content { get; } = new();
 
-    public ScenarioRemoteConfig Remote { get; }
+    public IRemoteConfigService Remote { get; }
 
     public DeviceFakes Device { get; }
 

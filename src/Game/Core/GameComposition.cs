@@ -52,7 +52,10 @@ public static class GameComposition
         types.Register<NoticePanel>();
         types.Register<RemoteConfig>();
         types.Register<TavrinBridge>();
-        types.Register<SoundManager>();
+        types.Register<AnalyticsManager>();
+        types.Register<AdsManager>();
+        types.Register<MessageManager>();
+        Screen.ScreenComponents.Register(types);
     }
 
     private static void Prepare(World world, GameServices services)

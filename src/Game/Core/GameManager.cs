@@ -147,6 +147,9 @@ public sealed class GameManager : SingletonComponent<GameManager>
 
     public void OnLose() => ShowInterstitialThen("lose_level", () => UIManager.Instance.ShowLoseMenu());
 
+    // Catalogues not set in content come from their files before anyone asks for an item.
+    protected override void OnSingletonAwake() => Meta.Catalogues.EnsureLoaded(this);
+
     protected override void Start() => SoundManager.InitInstance(SceneObject);
 
     private void ShowInterstitialThen(string placement, Action onClose)

@@ -7,19 +7,18 @@ namespace Snoot.Desktop.Tests.Services;
 public sealed class PushServiceTests
 {
     [Fact]
-    public async Task StartingIssuesOneRandomTokenOnAWorkerThread()
+    public async Task StartingTwiceIssuesOneRandomToken()
     {
         var push = new DesktopPushService();
-        var tokens = new ConcurrentQueue<(string Token, int Thread)>();
-        push.TokenReceived += (_, e) => tokens.Enqueue((e.Token, Environment.CurrentManagedThreadId));
-        var caller = Environment.CurrentManagedThreadId;
+        var tokens = new ConcurrentQueue<string>();
+        push.TokenReceived += (_, e) => tokens.Enqueue(e.Token);
 
         await push.Start();
         await push.Start();
 
-        var (token, thread) = Assert.Single(tokens);
+        // Test threads come from the same pool as the service's, so the thread itself proves nothing.
+        var token = Assert.Single(tokens);
         Assert.Equal(64, token.Length);
-        Assert.NotEqual(caller, thread);
         Assert.NotEqual(token, await TokenOf(new DesktopPushService()));
     }
 

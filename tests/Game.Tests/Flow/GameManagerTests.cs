@@ -19,6 +19,8 @@ public sealed class GameManagerTests : IDisposable
         WriteLevel("DureZiva/Levels/Level17");
         WriteLevel("DureZiva/Levels/Level4");
         WriteLevel("PetWash/Levels/Level5");
+        Directory.CreateDirectory(root);
+        File.Copy(Path.Combine(TestContent.Root, "SoundManager.json"), Path.Combine(root, "SoundManager.json"));
         host = new HeadlessHost(new WorldOptions { ContentRoot = root });
         host.World.AddService(requests);
         GameComposition.RegisterComponents(host.World);
