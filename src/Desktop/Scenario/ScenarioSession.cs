@@ -72,7 +72,8 @@ public sealed class ScenarioSession : IDisposable
             Analytics = Analytics,
             Audio = Audio,
             ContentRequests = Content,
-            Outside = [w => w.AddService(Remote)],
+            RemoteConfig = Remote,
+            Readiness = new FixedServiceReadiness(),
         };
         if (scenario.Start is { } start)
         {

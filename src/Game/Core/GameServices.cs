@@ -18,6 +18,13 @@ public sealed class GameServices
 
     public IAudioOutput? Audio { get; init; }
 
+    public IRemoteConfigService? RemoteConfig { get; init; }
+
+    /// <summary>The outside services' start-up check; none: they never start (an error line says so).</summary>
+    public IServiceReadiness? Readiness { get; init; }
+
+    public IPushService? Push { get; init; }
+
     public IScreenSleep ScreenSleep { get; init; } = new RememberedScreenSleep();
 
     /// <summary>Hears every content path the game asks for; none: nobody listens.</summary>
@@ -39,6 +46,9 @@ public sealed class GameServices
             world.AddService(Audio);
         }
 
+        AddIfGiven(world, RemoteConfig);
+        AddIfGiven(world, Readiness);
+        AddIfGiven(world, Push);
         world.AddService(ScreenSleep);
         if (ContentRequests is not null)
         {
@@ -48,6 +58,15 @@ public sealed class GameServices
         foreach (var register in Outside)
         {
             register(world);
+        }
+    }
+
+    private static void AddIfGiven<T>(World world, T? service)
+        where T : class
+    {
+        if (service is not null)
+        {
+            world.AddService(service);
         }
     }
 }

@@ -12,3 +12,9 @@ public static class ServiceStatus
 {
     public const string Available = "available";
 }
+
+/// <summary>A readiness check that answers at once with a fixed status (scenarios and tests, where time is virtual).</summary>
+public sealed class FixedServiceReadiness(string status = ServiceStatus.Available) : IServiceReadiness
+{
+    public Task<string> CheckAndFixDependenciesAsync() => Task.FromResult(status);
+}
