@@ -65,6 +65,7 @@ public static class GameComposition
         world.MakeCurrent();
         services.RegisterInto(world);
         RegisterComponents(world);
+        Snoot.Platform.UI.UiEventSystem.Ensure(world);
         GameScenes.Register(world);
     }
 

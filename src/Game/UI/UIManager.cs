@@ -25,9 +25,4 @@ public sealed partial class UIManager : SingletonComponent<UIManager>
     /// <summary>Opens the lose menu.</summary>
     public void ShowLoseMenu() => World.Log.Info("Lose menu requested");
 
-    /// <summary>True while a touch is over an interface element that takes touches.</summary>
-    public bool IsPoiterUI() => World.Input.Held && World.Input.IsOverUi;
-
-    /// <summary>Shows the level background <paramref name="id"/> of the current mode, or hides it when negative.</summary>
-    public void SetBG(int id) => _ = id;
 }
