@@ -55,7 +55,7 @@ internal sealed class UiRenderer
             rect = FitAspect(rect, sprite.Width / sprite.Height);
         }
 
-        Texture2D? texture = null;
+        SpriteTexture? texture = null;
         if (image.sprite is { } s)
         {
             texture = textures.Get(s, rect.Height * scaleY * scale);
@@ -89,7 +89,7 @@ internal sealed class UiRenderer
 
         Vector2 Place(Vector2 unit) => ViewTransform.CanvasToWindow(fit, scale, WorldRenderer.Transform2(m, rect.X + (unit.X * rect.Width), rect.Y + (unit.Y * rect.Height)));
 
-        static Vector2 Uv(Vector2 unit) => new(unit.X, 1f - unit.Y);
+        Vector2 Uv(Vector2 unit) => texture is { } t ? t.Uv(unit.X, 1f - unit.Y) : new(unit.X, 1f - unit.Y);
     }
 
     private void DrawRoundedPanel(UiImage image, in DrawItem item, Rect rect, ScreenFit fit, float scale)
