@@ -27,6 +27,9 @@ internal sealed class Gl
         }
     }
 
+    /// <summary>After drawing elsewhere changed the blend state behind this tracker's back.</summary>
+    public void Reset() => BeginFrame();
+
     /// <summary>Call at the start of each frame: raylib starts every frame in alpha blending.</summary>
     public void BeginFrame()
     {
