@@ -1,14 +1,20 @@
+using Snoot.Desktop.Device;
 using Snoot.Desktop.Hosting;
 using Snoot.Desktop.Sample;
 using Snoot.Desktop.Scenario;
 using Snoot.Platform.Core;
+using Snoot.Platform.Device;
 using Snoot.Platform.Hosting;
+using Snoot.Platform.Settings;
 
 namespace Snoot.Desktop;
 
 public static class Program
 {
     public const string Title = "Snoot & Suds";
+
+    /// <summary>The folder name of the game's data under the user's data folder.</summary>
+    public const string DataFolder = "snoot-and-suds";
 
     public static int Main(string[] args)
     {
@@ -42,14 +48,6 @@ public static class Program
             return 3;
         }
 
-        var dataDir = DesktopData.Resolve(options.DataDir);
-        using var logFile = new StreamWriter(Path.Combine(dataDir, DesktopData.LogFileName), append: false) { AutoFlush = true };
-        var log = new GameLog
-        {
-            AlwaysSink = line => logFile.Write($"[{line.Level}] {line.Text}\n"),
-        };
-        log.AddSink(line => Console.Error.Write($"[{line.Level}] {line.Text}\n"));
-
         PointerScript? script = null;
         if (options.ScriptFile is { } scriptFile)
         {
@@ -61,10 +59,21 @@ public static class Program
             }
         }
 
+        var dataDir = DataDirectory.Resolve(args, DataFolder);
+        using var logFile = LogFile.Open(dataDir);
+        var log = new GameLog { AlwaysSink = logFile.Write };
+        log.AddSink(line => Console.Error.Write($"[{line.Level}] {line.Text}\n"));
+        if (logFile.Problem is { } problem)
+        {
+            log.Warning($"No log file in {dataDir.Path}: {problem}");
+        }
+
         var contentRoot = ContentPaths.FindRoot(options.ContentDir);
-        using var settings = DesktopData.OpenSettings(dataDir);
+        using var settings = SqliteSettingsStore.Open(dataDir.SettingsFilePath, log);
+        using var services = DesktopServices.Create(dataDir);
         var world = new World(new WorldOptions { Settings = settings, ContentRoot = contentRoot, Log = log });
-        log.Info($"Data in {dataDir}; content in {contentRoot ?? "(none found)"}");
+        services.RegisterInto(world);
+        log.Info($"Data in {dataDir.Path}; content in {contentRoot ?? "(none found)"}");
         Action<World> build = options.Scene switch
         {
             "bench" => w => BenchScene.Build(w, contentRoot),

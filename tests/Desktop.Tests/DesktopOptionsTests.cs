@@ -34,6 +34,14 @@ public class DesktopOptionsTests
     }
 
     [Fact]
+    public void MultisamplingIsOffUnlessAsked()
+    {
+        // Lines and shapes soften their own edges; software GL pays for every extra sample.
+        Assert.False(DesktopOptions.Parse([], out _)!.Msaa);
+        Assert.True(DesktopOptions.Parse(["--msaa"], out _)!.Msaa);
+    }
+
+    [Fact]
     public void TheDefaultWindowIsPortrait()
     {
         var o = DesktopOptions.Parse([], out _)!;

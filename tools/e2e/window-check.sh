@@ -34,6 +34,13 @@ timeout 120 xvfb-run -a -s "-screen 0 1280x2000x24" "${game[@]}" \
   --screenshot "$out/dragged.png" --at-frame 140 \
   --frames 150 >"$out/run.log" 2>&1 || { echo "window-check: the game failed (exit $?)"; grep -v '^ALSA' "$out/run.log"; exit 1; }
 grep -q "Closing after 150 frames" "$out/data/snoot.log" || { echo "window-check: the game did not close cleanly"; exit 1; }
+[ -s "$out/data/settings.db" ] || { echo "window-check: no settings file in the data folder"; exit 1; }
+
+# A second run on the same data folder must find what the first one stored.
+echo "window-check: second run on the same data folder"
+timeout 60 xvfb-run -a -s "-screen 0 1280x2000x24" "${game[@]}" \
+  --data-dir "$out/data" --scene sample --frames 3 >"$out/run2.log" 2>&1 || { echo "window-check: the second run failed"; grep -v '^ALSA' "$out/run2.log"; exit 1; }
+grep -q "Sample run 2" "$out/data/snoot.log" || { echo "window-check: the settings did not survive the first run"; grep -v '^ALSA' "$out/run2.log"; exit 1; }
 
 status=0
 check() {

@@ -16,7 +16,7 @@ public sealed class DesktopOptions
           --frames N              quit after N frames
           --bench-frames N        run N frames unpaced and print frame-time figures
           --window WxH            the window's size (default 540x960)
-          --no-msaa               no multisampling (faster on software GL, jagged edges)
+          --msaa                  4x multisampling as well as the game's own soft edges (slow on software GL)
           --check-screenshot FILE --expect sample [--script FILE]   check a screenshot's pixels, no window
         """;
 
@@ -45,8 +45,11 @@ public sealed class DesktopOptions
 
     public bool ShowHelp { get; private set; }
 
-    /// <summary>Leave multisampling off: edges alias, but software GL draws much faster.</summary>
-    public bool NoMsaa { get; private set; }
+    /// <summary>
+    /// Ask for multisampling. Off by default: lines and shapes fade their own edges, and software
+    /// GL pays for every sample.
+    /// </summary>
+    public bool Msaa { get; private set; }
 
     /// <summary>Frames advance by a fixed step (scripted or recorded runs repeat exactly).</summary>
     public bool FixedStep => ScriptFile is not null || Screenshots.Count > 0;
@@ -108,7 +111,7 @@ public sealed class DesktopOptions
                     case "--check-screenshot": o.CheckScreenshot = Next(); break;
                     case "--expect": o.Expect = Next(); break;
                     case "--help" or "-h": o.ShowHelp = true; break;
-                    case "--no-msaa": o.NoMsaa = true; break;
+                    case "--msaa": o.Msaa = true; break;
                     default: throw new FormatException($"Unknown option {name}");
                 }
             }

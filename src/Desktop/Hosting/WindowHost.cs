@@ -4,6 +4,7 @@ using System.Numerics;
 using Raylib_cs;
 using Snoot.Desktop.Audio;
 using Snoot.Desktop.Rendering;
+using Snoot.Platform.Audio;
 using Snoot.Platform.Core;
 using Snoot.Platform.Hosting;
 using Snoot.Platform.Rendering;
@@ -36,7 +37,7 @@ internal sealed class WindowHost
 
         // No high-DPI flag: on Linux it makes the reported size jump after a resize; we work in
         // GetScreenWidth / GetMousePosition pixels throughout.
-        Raylib.SetConfigFlags(options.NoMsaa ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(options.Msaa ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Program.Title);
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -45,9 +46,10 @@ internal sealed class WindowHost
         Rlgl.DisableBackfaceCulling();
 
         var back = new BackKey();
-        var audio = RaylibAudioService.Open(log);
-        world.AddService(audio);
+        var audio = RaylibAudioOutput.Open(() => world.Clock.Time, contentRoot, log);
+        world.AddService<IAudioOutput>(audio);
         world.AddService(back);
+        using var stop = StopRequest.Listen();
         var renderer = new FrameRenderer(contentRoot, log);
         var fit = ScreenFit.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         world.Screen.Resize(fit.GameWidth, fit.GameHeight);
@@ -57,15 +59,12 @@ internal sealed class WindowHost
         var drawList = new DrawList();
         var shots = options.Screenshots.OrderBy(s => s.Frame).ToList();
         var lastFrame = Math.Max(options.Frames ?? 0, options.BenchFrames ?? 0);
-        var update = new FrameStats();
-        var draw = new FrameStats();
-        var total = new FrameStats();
-        var process = Process.GetCurrentProcess();
-        var cpuStart = process.TotalProcessorTime;
+        var figures = bench ? new BenchRecorder() : null;
         var frame = 0;
         var clock = Stopwatch.StartNew();
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !stop.Requested)
         {
+            figures?.BeginFrame();
             var t0 = clock.Elapsed.TotalMilliseconds;
             HandleKeys(back);
             fit = ScreenFit.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -82,9 +81,10 @@ internal sealed class WindowHost
             drawList.Collect(world);
             Raylib.BeginDrawing();
             renderer.Draw(drawList, fit);
-            Raylib.EndDrawing();
+            Rlgl.DrawRenderBatchActive();
             var t2 = clock.Elapsed.TotalMilliseconds;
-            audio.Update();
+            Raylib.EndDrawing();
+            var t3 = clock.Elapsed.TotalMilliseconds;
             frame++;
             while (shots.Count > 0 && shots[0].Frame <= frame)
             {
@@ -92,13 +92,7 @@ internal sealed class WindowHost
                 shots.RemoveAt(0);
             }
 
-            // The first frames load textures and fonts; the figures are for the frames that follow.
-            if (bench && frame > 10)
-            {
-                update.Add(t1 - t0);
-                draw.Add(t2 - t1);
-                total.Add(t2 - t0);
-            }
+            figures?.EndFrame(frame, t0, t1, t2, t3);
 
             if (lastFrame > 0 && frame >= lastFrame)
             {
@@ -106,19 +100,17 @@ internal sealed class WindowHost
             }
         }
 
-        if (bench)
-        {
-            process.Refresh();
-            var cpu = (process.TotalProcessorTime - cpuStart).TotalMilliseconds / Math.Max(1, frame);
-            Report(update, draw, total, cpu, process.WorkingSet64, renderer.TextureCount);
-        }
+        figures?.Report(Console.Out, renderer.TextureCount);
 
         log.Info(string.Create(CultureInfo.InvariantCulture, $"Closing after {frame} frames"));
         world.Shutdown();
 
+        // Everything the game stored is on disk before the window goes, whatever happens after.
+        world.Settings.Dispose();
+
         // Textures and fonts live in the window's GL context: free them before it closes.
         renderer.Dispose();
-        audio.Dispose();
+        (audio as IDisposable)?.Dispose();
         Raylib.CloseWindow();
         return 0;
     }
@@ -164,16 +156,5 @@ internal sealed class WindowHost
         var ok = Raylib.ExportImage(image, file);
         Raylib.UnloadImage(image);
         log.Write(ok ? LogLevel.Info : LogLevel.Error, ok ? $"Screenshot saved: {file}" : $"Screenshot failed: {file}");
-    }
-
-    private static void Report(FrameStats update, FrameStats draw, FrameStats total, double cpuPerFrame, long rss, int textures)
-    {
-        var o = Console.Out;
-        o.Write($"bench: {total.Count} frames (unpaced, after 10 warm-up frames)\n");
-        o.Write(update.Summary("update") + "\n");
-        o.Write(draw.Summary("draw") + "\n");
-        o.Write(total.Summary("total") + "\n");
-        o.Write(string.Create(CultureInfo.InvariantCulture, $"cpu     {cpuPerFrame:0.000} ms per frame (all threads, software GL included)\n"));
-        o.Write(string.Create(CultureInfo.InvariantCulture, $"rss     {rss / (1024.0 * 1024.0):0.0} MiB   textures {textures}\n"));
     }
 }

@@ -57,6 +57,7 @@ internal sealed class FrameRenderer : IDisposable
     public void Dispose()
     {
         world.Dispose();
+        ui.Dispose();
         fonts.Dispose();
         textures.Dispose();
     }

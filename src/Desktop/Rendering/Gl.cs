@@ -27,6 +27,9 @@ internal sealed class Gl
         }
     }
 
+    /// <summary>After drawing elsewhere changed the blend state behind this tracker's back.</summary>
+    public void Reset() => BeginFrame();
+
     /// <summary>Call at the start of each frame: raylib starts every frame in alpha blending.</summary>
     public void BeginFrame()
     {
@@ -34,8 +37,8 @@ internal sealed class Gl
         Rlgl.SetBlendMode(BlendMode.Alpha);
     }
 
-    /// <summary>Untextured triangles, three vertices each, in window pixels.</summary>
-    public static void DrawTriangles(List<Vector2> vertices, RlColor color)
+    /// <summary>Untextured triangles whose vertices carry a share of a premultiplied colour (soft edges).</summary>
+    public static void DrawFeathered(List<FeatherVertex> vertices, RlColor color)
     {
         if (vertices.Count < 3)
         {
@@ -44,9 +47,9 @@ internal sealed class Gl
 
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(Triangles);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(vertices);
         var count = span.Length - (span.Length % 3);
+        var coverage = -1f;
         for (var i = 0; i < count; i++)
         {
             if (i % Chunk == 0)
@@ -54,7 +57,15 @@ internal sealed class Gl
                 Rlgl.CheckRenderBatchLimit(Math.Min(Chunk, count - i));
             }
 
-            Rlgl.Vertex2f(span[i].X, span[i].Y);
+            ref readonly var v = ref span[i];
+            if (v.Coverage != coverage)
+            {
+                // The colour is state in raylib's batch: set it only when it changes.
+                coverage = v.Coverage;
+                Rlgl.Color4ub(Scale(color.R, coverage), Scale(color.G, coverage), Scale(color.B, coverage), Scale(color.A, coverage));
+            }
+
+            Rlgl.Vertex2f(v.Position.X, v.Position.Y);
         }
 
         Rlgl.End();
@@ -123,6 +134,8 @@ internal sealed class Gl
 
         Vertex(d, ud, color);
     }
+
+    private static byte Scale(byte channel, float share) => (byte)((channel * share) + 0.5f);
 
     public static void End()
     {

@@ -24,7 +24,7 @@ internal static class ParticleDrawer
             foreach (ref readonly var p in particles)
             {
                 var size = system.SizeOf(p);
-                Quad(p, size, size * (sprite.Height / MathF.Max(sprite.Width, 1f)), view, system.ColorOf(p).ToPremultiplied());
+                Quad(p, size, size * (sprite.Height / MathF.Max(sprite.Width, 1f)), view, system.ColorOf(p).ToPremultiplied(), texture);
             }
 
             Gl.End();
@@ -56,7 +56,7 @@ internal static class ParticleDrawer
         Gl.End();
     }
 
-    private static void Quad(in Particle p, float width, float height, in ViewTransform view, Raylib_cs.Color color)
+    private static void Quad(in Particle p, float width, float height, in ViewTransform view, Raylib_cs.Color color, SpriteTexture texture = default)
     {
         var (sin, cos) = MathF.SinCos(p.Rotation * MathF.PI / 180f);
         var ax = new Vector2(cos, sin) * (width * 0.5f);
@@ -66,10 +66,10 @@ internal static class ParticleDrawer
             view.WorldToWindow(p.Position + ax - ay),
             view.WorldToWindow(p.Position + ax + ay),
             view.WorldToWindow(p.Position - ax + ay),
-            new Vector2(0f, 1f),
-            new Vector2(1f, 1f),
-            new Vector2(1f, 0f),
-            new Vector2(0f, 0f),
+            texture.Uv(0f, 1f),
+            texture.Uv(1f, 1f),
+            texture.Uv(1f, 0f),
+            texture.Uv(0f, 0f),
             color);
     }
 

@@ -6,12 +6,21 @@ using Snoot.Platform.Core;
 namespace Snoot.Desktop.Rendering;
 
 /// <summary>
-/// Textures made from SVG pictures, keyed by path and size class, rasterised once each. A missing
-/// or broken picture draws nothing and is logged once.
+/// Textures made from SVG pictures, keyed by path and size class, rasterised once each. Small
+/// pictures (candy, coins, stars) share atlas pages, so a screen full of them draws from one
+/// texture in one batch; large ones get a texture of their own. A missing or broken picture draws
+/// nothing and is logged once.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
-    private readonly Dictionary<(string Path, int SizeClass), Texture2D?> textures = [];
+    /// <summary>Pictures up to this size (pixels, each side) go on an atlas page.</summary>
+    public const int AtlasMaxSide = 256;
+
+    public const int PageSize = 1024;
+
+    private readonly Dictionary<(string Path, int SizeClass), SpriteTexture?> textures = [];
+    private readonly List<Texture2D> owned = [];
+    private readonly List<(Texture2D Texture, AtlasPacker Packer)> pages = [];
     private readonly HashSet<string> reported = [];
     private readonly string? contentRoot;
     private readonly GameLog log;
@@ -22,10 +31,14 @@ internal sealed class TextureCache : IDisposable
         this.log = log;
     }
 
-    public int Count => textures.Count;
+    /// <summary>GPU textures made so far (atlas pages count once).</summary>
+    public int Count => owned.Count;
+
+    /// <summary>Pictures rasterised so far.</summary>
+    public int PictureCount => textures.Count;
 
     /// <summary>The texture for a sprite shown <paramref name="shownHeight"/> pixels tall, or none.</summary>
-    public Texture2D? Get(Sprite sprite, float shownHeight)
+    public SpriteTexture? Get(Sprite sprite, float shownHeight)
     {
         var sizeClass = SpriteSizing.SizeClass(shownHeight);
         var key = (sprite.Path, sizeClass);
@@ -41,18 +54,17 @@ internal sealed class TextureCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var t in textures.Values)
+        foreach (var texture in owned)
         {
-            if (t is { } texture)
-            {
-                Raylib.UnloadTexture(texture);
-            }
+            Raylib.UnloadTexture(texture);
         }
 
+        owned.Clear();
+        pages.Clear();
         textures.Clear();
     }
 
-    private Texture2D? Load(Sprite sprite, int sizeClass)
+    private SpriteTexture? Load(Sprite sprite, int sizeClass)
     {
         var file = ContentPaths.ResolveSvg(contentRoot, sprite.Path);
         var aspect = sprite.Height > 0 ? sprite.Width / sprite.Height : 1f;
@@ -68,6 +80,41 @@ internal sealed class TextureCache : IDisposable
             return null;
         }
 
+        return raster.Width <= AtlasMaxSide && raster.Height <= AtlasMaxSide ? OnPage(raster) : Alone(raster);
+    }
+
+    private SpriteTexture OnPage(RasterImage raster)
+    {
+        int x = 0, y = 0;
+        var page = pages.FindIndex(p => p.Packer.TryPlace(raster.Width, raster.Height, out x, out y));
+        if (page < 0)
+        {
+            var blank = Raylib.GenImageColor(PageSize, PageSize, new Raylib_cs.Color(0, 0, 0, 0));
+            var texture = Raylib.LoadTextureFromImage(blank);
+            Raylib.UnloadImage(blank);
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+            owned.Add(texture);
+            pages.Add((texture, new AtlasPacker(PageSize)));
+            page = pages.Count - 1;
+            pages[page].Packer.TryPlace(raster.Width, raster.Height, out x, out y);
+        }
+
+        var target = pages[page].Texture;
+        unsafe
+        {
+            fixed (byte* pixels = raster.Pixels)
+            {
+                Raylib.UpdateTextureRec(target, new Rectangle(x, y, raster.Width, raster.Height), pixels);
+            }
+        }
+
+        const float size = PageSize;
+        return new SpriteTexture(target.Id, x / size, y / size, (x + raster.Width) / size, (y + raster.Height) / size);
+    }
+
+    private SpriteTexture Alone(RasterImage raster)
+    {
         unsafe
         {
             fixed (byte* pixels = raster.Pixels)
@@ -83,7 +130,8 @@ internal sealed class TextureCache : IDisposable
                 var texture = Raylib.LoadTextureFromImage(image);
                 Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
                 Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-                return texture;
+                owned.Add(texture);
+                return SpriteTexture.Whole(texture.Id);
             }
         }
     }

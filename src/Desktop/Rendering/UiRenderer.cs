@@ -10,13 +10,15 @@ using UiImage = Snoot.Platform.UI.Image;
 namespace Snoot.Desktop.Rendering;
 
 /// <summary>Draws the canvases of a draw list: images (pictures, plain rounded panels, fills) and texts.</summary>
-internal sealed class UiRenderer
+internal sealed class UiRenderer : IDisposable
 {
     private readonly Gl gl;
     private readonly TextureCache textures;
     private readonly FontSet fonts;
     private readonly TextCache texts = new();
     private readonly List<Vector2> shape = [];
+    private readonly List<(byte[] Line, Vector2 At)> placed = [];
+    private readonly LabelTextures labels = new();
 
     public UiRenderer(Gl gl, TextureCache textures, FontSet fonts)
     {
@@ -25,8 +27,13 @@ internal sealed class UiRenderer
         this.fonts = fonts;
     }
 
+    public int CachedTexts => labels.Count;
+
+    public void Dispose() => labels.Dispose();
+
     public void Draw(IReadOnlyList<CanvasBatch> canvases, ScreenFit fit)
     {
+        labels.BeginFrame();
         foreach (var batch in canvases)
         {
             var scale = batch.Canvas.ScaleFactor;
@@ -55,7 +62,7 @@ internal sealed class UiRenderer
             rect = FitAspect(rect, sprite.Width / sprite.Height);
         }
 
-        Texture2D? texture = null;
+        SpriteTexture? texture = null;
         if (image.sprite is { } s)
         {
             texture = textures.Get(s, rect.Height * scaleY * scale);
@@ -89,7 +96,7 @@ internal sealed class UiRenderer
 
         Vector2 Place(Vector2 unit) => ViewTransform.CanvasToWindow(fit, scale, WorldRenderer.Transform2(m, rect.X + (unit.X * rect.Width), rect.Y + (unit.Y * rect.Height)));
 
-        static Vector2 Uv(Vector2 unit) => new(unit.X, 1f - unit.Y);
+        Vector2 Uv(Vector2 unit) => texture is { } t ? t.Uv(unit.X, 1f - unit.Y) : new(unit.X, 1f - unit.Y);
     }
 
     private void DrawRoundedPanel(UiImage image, in DrawItem item, Rect rect, ScreenFit fit, float scale)
@@ -121,7 +128,7 @@ internal sealed class UiRenderer
         var m = item.Matrix;
         var scaleY = new Vector2(m.M21, m.M22).Length();
         var size = label.fontSize * scale * scaleY;
-        if (size < 1f)
+        if (size < 1f || string.IsNullOrEmpty(label.text))
         {
             return;
         }
@@ -133,11 +140,11 @@ internal sealed class UiRenderer
         var lines = texts.Lines(label.text);
         var lineHeight = size * 1.12f;
         var top = ((topLeft.Y + bottomRight.Y) * 0.5f) - (lines.Length * lineHeight * 0.5f);
-        var alpha = item.Color.A;
-        gl.SetBlend(BlendMode.Alpha);
+        placed.Clear();
+        var minX = float.MaxValue;
+        var maxX = float.MinValue;
         for (var i = 0; i < lines.Length; i++)
         {
-            var y = top + (i * lineHeight);
             var width = Measure(font, lines[i], size);
             var x = label.alignment switch
             {
@@ -145,25 +152,66 @@ internal sealed class UiRenderer
                 TextAlign.Right => bottomRight.X - width,
                 _ => ((topLeft.X + bottomRight.X) * 0.5f) - (width * 0.5f),
             };
-            var at = new Vector2(x, y);
-            if (label.shadowColor.A > 0f)
-            {
-                var offset = new Vector2(label.shadowOffset.X, -label.shadowOffset.Y) * scale * scaleY;
-                Put(font, lines[i], at + offset, size, Faded(label.shadowColor, alpha));
-            }
+            placed.Add((lines[i], new Vector2(x, top + (i * lineHeight))));
+            minX = MathF.Min(minX, x);
+            maxX = MathF.Max(maxX, x + width);
+        }
 
-            if (label.outlineColor.A > 0f && label.outlineWidth > 0f)
+        var shadow = label.shadowColor.A > 0f ? new Vector2(label.shadowOffset.X, -label.shadowOffset.Y) * scale * scaleY : Vector2.Zero;
+        var outline = label.outlineColor.A > 0f && label.outlineWidth > 0f ? label.outlineWidth * scale * scaleY : 0f;
+        var pass = new TextPass(this, font, size, Vector2.Zero, item.Color.WithAlpha(1f), label.outlineColor, outline, label.shadowColor, shadow, 1f);
+        if (outline <= 0f && shadow == Vector2.Zero)
+        {
+            // A plain text is one pass of glyphs: drawn as it is.
+            gl.SetBlend(BlendMode.Alpha);
+            (pass with { Fill = item.Color }).Draw();
+            return;
+        }
+
+        // Drawn once into a texture with room for the outline and shadow, then laid over as one quad.
+        var margin = MathF.Ceiling(outline + MathF.Max(MathF.Abs(shadow.X), MathF.Abs(shadow.Y)) + 2f);
+        var corner = new Vector2(MathF.Floor(minX - margin), MathF.Floor(top - margin));
+        var w = Math.Clamp((int)MathF.Ceiling(maxX + margin - corner.X), 1, 4096);
+        var h = Math.Clamp((int)MathF.Ceiling(top + (lines.Length * lineHeight) + margin - corner.Y), 1, 4096);
+        var fraction = new Vector2(minX - margin - corner.X, top - margin - corner.Y);
+        var look = new LabelLook(label.text, size, w, h, fraction, pass.Fill, label.outlineColor, outline, label.shadowColor, shadow, (int)label.alignment);
+        var texture = labels.Get(label, look, pass with { Offset = -corner }, static p => p.Draw());
+        gl.Reset();
+        gl.SetBlend(BlendMode.AlphaPremultiply);
+        var a = (byte)Math.Clamp((int)MathF.Round(item.Color.A * 255f), 0, 255);
+        var tint = new Raylib_cs.Color(a, a, a, a);
+        Gl.Begin(texture.Id);
+
+        // Render textures are stored upside down.
+        Gl.Quad(corner, corner + new Vector2(w, 0f), corner + new Vector2(w, h), corner + new Vector2(0f, h), new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(1f, 0f), new Vector2(0f, 0f), tint);
+        Gl.End();
+    }
+
+    /// <summary>The glyph passes of one text: shadow, outline copies all around, then the fill.</summary>
+    private readonly record struct TextPass(UiRenderer Owner, Font Font, float Size, Vector2 Offset, Color Fill, Color Outline, float OutlineWidth, Color Shadow, Vector2 ShadowOffset, float Alpha)
+    {
+        public void Draw()
+        {
+            foreach (var (line, position) in Owner.placed)
             {
-                var w = label.outlineWidth * scale * scaleY;
-                var outline = Faded(label.outlineColor, alpha);
-                for (var k = 0; k < 8; k++)
+                var at = position + Offset;
+                if (ShadowOffset != Vector2.Zero)
                 {
-                    var (sin, cos) = MathF.SinCos(k * MathF.PI / 4f);
-                    Put(font, lines[i], at + new Vector2(cos * w, sin * w), size, outline);
+                    Put(Font, line, at + ShadowOffset, Size, Faded(Shadow, Alpha));
                 }
-            }
 
-            Put(font, lines[i], at, size, item.Color.ToRl());
+                if (OutlineWidth > 0f)
+                {
+                    var outline = Faded(Outline, Alpha);
+                    for (var k = 0; k < 8; k++)
+                    {
+                        var (sin, cos) = MathF.SinCos(k * MathF.PI / 4f);
+                        Put(Font, line, at + new Vector2(cos * OutlineWidth, sin * OutlineWidth), Size, outline);
+                    }
+                }
+
+                Put(Font, line, at, Size, Fill.ToRl());
+            }
         }
     }
 

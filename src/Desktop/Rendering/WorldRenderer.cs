@@ -12,8 +12,16 @@ internal sealed class WorldRenderer : IDisposable
 {
     private readonly Gl gl;
     private readonly TextureCache textures;
+    /// <summary>How far (pixels) a simplified line may stray from its points.</summary>
+    private const float LineTolerance = 0.25f;
+
+    /// <summary>Width (pixels) over which line edges fade out: our own antialiasing.</summary>
+    private const float Feather = 1f;
+
     private readonly List<Vector2> points = [];
-    private readonly List<Vector2> mesh = [];
+    private readonly List<Vector2> kept = [];
+    private readonly List<FeatherVertex> mesh = [];
+    private readonly PolylineSimplifier simplifier = new();
     private RenderTexture2D offscreen;
     private bool hasOffscreen;
 
@@ -68,21 +76,31 @@ internal sealed class WorldRenderer : IDisposable
         var y0 = -sprite.Pivot.Y * size.Y;
         var x1 = x0 + size.X;
         var y1 = y0 + size.Y;
+        var a = view.WorldToWindow(Transform2(m, x0, y0));
+        var b = view.WorldToWindow(Transform2(m, x1, y0));
+        var c = view.WorldToWindow(Transform2(m, x1, y1));
+        var d = view.WorldToWindow(Transform2(m, x0, y1));
+        if (OffWindow(a, b, c, d, view.Fit))
+        {
+            return;
+        }
+
         var (u0, u1) = renderer.flipX ? (1f, 0f) : (0f, 1f);
         var (v0, v1) = renderer.flipY ? (0f, 1f) : (1f, 0f);
         gl.SetBlend(BlendMode.AlphaPremultiply);
         Gl.Begin(texture.Id);
-        Gl.Quad(
-            view.WorldToWindow(Transform2(m, x0, y0)),
-            view.WorldToWindow(Transform2(m, x1, y0)),
-            view.WorldToWindow(Transform2(m, x1, y1)),
-            view.WorldToWindow(Transform2(m, x0, y1)),
-            new Vector2(u0, v0),
-            new Vector2(u1, v0),
-            new Vector2(u1, v1),
-            new Vector2(u0, v1),
-            item.Color.ToPremultiplied());
+        Gl.Quad(a, b, c, d, texture.Uv(u0, v0), texture.Uv(u1, v0), texture.Uv(u1, v1), texture.Uv(u0, v1), item.Color.ToPremultiplied());
         Gl.End();
+    }
+
+    /// <summary>Whether a quad lies wholly outside the window, so drawing it would only cost time.</summary>
+    internal static bool OffWindow(Vector2 a, Vector2 b, Vector2 c, Vector2 d, ScreenFit fit)
+    {
+        var minX = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X));
+        var maxX = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
+        var minY = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y));
+        var maxY = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
+        return maxX < 0f || maxY < 0f || minX > fit.WindowWidth || minY > fit.WindowHeight;
     }
 
     private void DrawLine(LineRenderer line, Color color, in ViewTransform view)
@@ -96,16 +114,15 @@ internal sealed class WorldRenderer : IDisposable
 
         var widthPx = line.width * view.PixelsPerUnit;
         var look = LineLooks.For(line.material);
-        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(points);
+        simplifier.Simplify(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(points), LineTolerance, kept);
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(kept);
         var translucent = color.A < 0.999f;
         if (translucent)
         {
             BeginOffscreen(view.Fit);
         }
-        else
-        {
-            gl.SetBlend(BlendMode.Alpha);
-        }
+
+        gl.SetBlend(BlendMode.AlphaPremultiply);
 
         var opaque = color.WithAlpha(1f);
         if (look.OutlineFraction > 0f)
@@ -127,8 +144,8 @@ internal sealed class WorldRenderer : IDisposable
     private void Mesh(ReadOnlySpan<Vector2> span, float widthPx, Color color)
     {
         mesh.Clear();
-        LineMesh.Build(span, widthPx, mesh);
-        Gl.DrawTriangles(mesh, color.ToRl());
+        FeatheredLine.Build(span, widthPx, Feather, mesh);
+        Gl.DrawFeathered(mesh, color.ToRl());
     }
 
     // A translucent line is drawn opaque into a layer, then the layer is laid over once, so the
@@ -150,15 +167,13 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginTextureMode(offscreen);
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
-        gl.SetBlend(BlendMode.Alpha);
     }
 
     private void EndOffscreen(ScreenFit fit, float alpha)
     {
         Raylib.EndTextureMode();
 
-        // The layer holds either nothing or full alpha, which is already premultiplied: blending it
-        // so keeps filtered edges from turning dark.
+        // The layer was drawn premultiplied (soft edges included), so it is laid over the same way.
         gl.SetBlend(BlendMode.AlphaPremultiply);
         var a = (byte)Math.Clamp((int)(alpha * 255f), 0, 255);
         var source = new Rectangle(0, 0, fit.WindowWidth, -fit.WindowHeight);

@@ -14,6 +14,11 @@ internal static class BenchScene
     public const int BurstCount = 200;
     public const int TextCount = 50;
 
+    /// <summary>The largest side of a bench sprite, in world units (100 design pixels each).</summary>
+    public const float MinSpriteUnits = 0.6f;
+
+    public const float MaxSpriteUnits = 1.2f;
+
     private static readonly string[] Pictures = ["candy", "bone", "gift", "cloud", "sun", "dog"];
 
     public static void Build(World world, string? contentRoot)
@@ -28,10 +33,12 @@ internal static class BenchScene
         {
             var obj = world.CreateObject("Sprite" + i.ToString(CultureInfo.InvariantCulture));
             obj.Transform.Position = new Vector3((random.NextSingle() - 0.5f) * 10.4f, (random.NextSingle() - 0.5f) * 18.8f, 0f);
-            var s = 0.2f + (random.NextSingle() * 0.35f);
-            obj.Transform.LocalScale = new Vector3(s, s, 1f);
             var r = obj.AddComponent<SpriteRenderer>();
             r.sprite = art.Get(Pictures[i % Pictures.Length]);
+
+            // The size of the game's candy, coins and stars: 60 to 120 pixels on the 1080x1920 design screen.
+            var s = (MinSpriteUnits + (random.NextSingle() * (MaxSpriteUnits - MinSpriteUnits))) / MathF.Max(r.sprite.WorldSize.X, r.sprite.WorldSize.Y);
+            obj.Transform.LocalScale = new Vector3(s, s, 1f);
             r.sortingOrder = i % 3;
             spinner.sprites.Add(obj.Transform);
         }

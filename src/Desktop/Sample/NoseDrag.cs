@@ -1,4 +1,6 @@
 using System.Numerics;
+using Snoot.Platform.Audio;
+using Snoot.Platform.Content;
 using Snoot.Platform.Core;
 using Snoot.Platform.Rendering;
 
@@ -15,6 +17,10 @@ internal sealed class NoseDrag : Component
 
     public int maxPoints = 2400;
 
+    public AudioSource? sound;
+
+    public AudioClip? pop;
+
     protected override void Update()
     {
         var input = World.Input;
@@ -28,6 +34,10 @@ internal sealed class NoseDrag : Component
         {
             burst.Transform.Position = finger with { Z = 0f };
             burst.Play();
+            if (sound is not null && pop is not null)
+            {
+                sound.PlayOneShot(pop);
+            }
         }
 
         if (!input.Held || line.PositionCount == 0)

@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Numerics;
+using Snoot.Platform.Audio;
 using Snoot.Platform.Core;
 using Snoot.Platform.Rendering;
 using Snoot.Platform.UI;
@@ -12,6 +14,9 @@ namespace Snoot.Desktop.Sample;
 /// </summary>
 internal static class SampleScene
 {
+    /// <summary>The stored key counting how often the sample has run with this data folder.</summary>
+    public const string RunsKey = "sample_runs";
+
     public static void Build(World world, string? contentRoot)
     {
         var art = new SampleArt(contentRoot);
@@ -56,6 +61,21 @@ internal static class SampleScene
         var drag = world.CreateObject("NoseDrag").AddComponent<NoseDrag>();
         drag.line = nose;
         drag.burst = burst;
+
+        // Music streamed from its file, looping, and a pop over it on every press.
+        var sound = world.CreateObject("Sound").AddComponent<AudioSource>();
+        sound.clip = SampleSounds.Clip(contentRoot, SampleSounds.Music);
+        sound.loop = true;
+        sound.streamed = true;
+        sound.Volume = 0.5f;
+        sound.Play();
+        drag.sound = sound;
+        drag.pop = SampleSounds.Clip(contentRoot, SampleSounds.Pop);
+
+        // A count kept in the settings file, so a second run shows the store survived the first.
+        var runs = world.Settings.GetInt(RunsKey) + 1;
+        world.Settings.SetInt(RunsKey, runs);
+        world.Log.Info("Sample run " + runs.ToString(CultureInfo.InvariantCulture));
 
         BuildInterface(world, animator, art);
     }

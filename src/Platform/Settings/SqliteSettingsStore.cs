@@ -159,7 +159,9 @@ public sealed partial class SqliteSettingsStore : ISettingsStore
                 while (!stopping && (pending.Count == 0 || (!retryNow && Stopwatch.GetTimestamp() < retryAt)))
                 {
                     var wait = pending.Count == 0 ? Timeout.InfiniteTimeSpan : Stopwatch.GetElapsedTime(Stopwatch.GetTimestamp(), retryAt);
-                    Monitor.Wait(gate, wait < TimeSpan.Zero ? TimeSpan.Zero : wait);
+
+                    // Infinite is -1 ms: clamping it to zero would spin this thread on a whole core.
+                    Monitor.Wait(gate, wait < TimeSpan.Zero && wait != Timeout.InfiniteTimeSpan ? TimeSpan.Zero : wait);
                 }
 
                 if (pending.Count == 0)

@@ -1,0 +1,56 @@
+using System.ComponentModel;
+using System.Diagnostics;
+using Snoot.Platform.Device;
+
+namespace Snoot.Desktop.Device;
+
+/// <summary>
+/// Opens web links in the desktop's browser through xdg-open. Links come from downloaded data, so
+/// only http and https addresses pass, and the address goes to xdg-open as one argument, never
+/// through a shell that could read it as a command.
+/// </summary>
+public sealed class XdgUrlOpener : IUrlOpener
+{
+    public const string Opener = "xdg-open";
+
+    private readonly Func<ProcessStartInfo, bool> start;
+
+    public XdgUrlOpener()
+        : this(StartProcess)
+    {
+    }
+
+    /// <param name="start">Starts the process; tests look at what would be started.</param>
+    public XdgUrlOpener(Func<ProcessStartInfo, bool> start) => this.start = start;
+
+    public bool Open(string url)
+    {
+        if (!WebAddress.IsOpenable(url))
+        {
+            return false;
+        }
+
+        var info = new ProcessStartInfo(Opener)
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = false,
+            CreateNoWindow = true,
+        };
+        info.ArgumentList.Add(url);
+        return start(info);
+    }
+
+    private static bool StartProcess(ProcessStartInfo info)
+    {
+        try
+        {
+            using var process = Process.Start(info);
+            return process is not null;
+        }
+        catch (Win32Exception)
+        {
+            // No xdg-open on this machine.
+            return false;
+        }
+    }
+}

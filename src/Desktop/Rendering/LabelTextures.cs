@@ -1,0 +1,113 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Snoot.Desktop.Rendering;
+
+/// <summary>
+/// Texts with an outline or a shadow drawn once into a texture of their own and reused while they
+/// look the same: an outlined text costs ten passes of glyphs, its texture one quad. A texture that
+/// goes unused for a while is freed.
+/// </summary>
+internal sealed class LabelTextures : IDisposable
+{
+    /// <summary>Frames a texture may go unused before it is freed.</summary>
+    public const int KeepFrames = 120;
+
+    private const int SrcAlpha = 0x0302;
+    private const int OneMinusSrcAlpha = 0x0303;
+    private const int One = 1;
+    private const int FuncAdd = 0x8006;
+
+    private readonly Dictionary<object, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<object> stale = [];
+    private int frame;
+
+    public int Count => entries.Count;
+
+    public void BeginFrame()
+    {
+        frame++;
+        if (frame % KeepFrames != 0)
+        {
+            return;
+        }
+
+        foreach (var (owner, entry) in entries)
+        {
+            if (frame - entry.LastUsed > KeepFrames)
+            {
+                stale.Add(owner);
+            }
+        }
+
+        foreach (var owner in stale)
+        {
+            Raylib.UnloadRenderTexture(entries[owner].Target);
+            entries.Remove(owner);
+        }
+
+        stale.Clear();
+    }
+
+    /// <summary>
+    /// The texture of <paramref name="owner"/>'s text for <paramref name="look"/>, drawing it with
+    /// <paramref name="draw"/> (in the texture's pixels, premultiplied) when the look changed.
+    /// </summary>
+    public Texture2D Get<TState>(object owner, in LabelLook look, TState state, Action<TState> draw)
+    {
+        if (entries.TryGetValue(owner, out var entry) && entry.Look == look)
+        {
+            entry.LastUsed = frame;
+            return entry.Target.Texture;
+        }
+
+        if (entry is null || entry.Target.Texture.Width != look.Width || entry.Target.Texture.Height != look.Height)
+        {
+            if (entry is not null)
+            {
+                Raylib.UnloadRenderTexture(entry.Target);
+            }
+
+            var target = Raylib.LoadRenderTexture(look.Width, look.Height);
+            Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+            entry = new Entry { Target = target };
+            entries[owner] = entry;
+        }
+
+        entry.Look = look;
+        entry.LastUsed = frame;
+        Raylib.BeginTextureMode(entry.Target);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+
+        // Colour blended as usual, coverage added up: the texture ends up premultiplied.
+        Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, One, OneMinusSrcAlpha, FuncAdd, FuncAdd);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+        draw(state);
+        Raylib.EndTextureMode();
+        return entry.Target.Texture;
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in entries.Values)
+        {
+            Raylib.UnloadRenderTexture(entry.Target);
+        }
+
+        entries.Clear();
+    }
+
+    private sealed class Entry
+    {
+        public RenderTexture2D Target { get; init; }
+
+        public LabelLook Look { get; set; }
+
+        public int LastUsed { get; set; }
+    }
+}
+
+/// <summary>Everything that decides how a cached text looks (its place on screen aside).</summary>
+internal readonly record struct LabelLook(
+    string Text, float Size, int Width, int Height, Vector2 Origin, Snoot.Platform.Core.Color Fill, Snoot.Platform.Core.Color Outline,
+    float OutlineWidth, Snoot.Platform.Core.Color Shadow, Vector2 ShadowOffset, int Align);
