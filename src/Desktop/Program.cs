@@ -74,10 +74,12 @@ public static class Program
         var world = new World(new WorldOptions { Settings = settings, ContentRoot = contentRoot, Log = log });
         services.RegisterInto(world);
         log.Info($"Data in {dataDir.Path}; content in {contentRoot ?? "(none found)"}");
+        using var game = new DesktopGame(services, settings, log, world.MainThread.Post);
         Action<World> build = options.Scene switch
         {
             "bench" => w => BenchScene.Build(w, contentRoot),
-            _ => w => SampleScene.Build(w, contentRoot),
+            "sample" => w => SampleScene.Build(w, contentRoot),
+            _ => game.Install,
         };
         return new WindowHost(options, log, contentRoot).Run(world, build, script);
     }

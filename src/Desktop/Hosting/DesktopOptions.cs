@@ -128,7 +128,7 @@ public sealed class DesktopOptions
             return null;
         }
 
-        if (o.Scene is not (null or "sample" or "bench"))
+        if (o.Scene is not (null or "game" or "sample" or "bench"))
         {
             error = $"Unknown scene {o.Scene}";
             return null;

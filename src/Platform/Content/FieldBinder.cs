@@ -31,12 +31,13 @@ internal sealed partial class FieldBinder
     internal static MemberInfo? FindMember(Type type, string name) => Members.GetOrAdd((type, name), static key =>
     {
         var (t, n) = key;
-        if (t.GetField(n, BindingFlags.Instance | BindingFlags.Public) is { IsInitOnly: false, IsLiteral: false } field)
+        if (t.GetField(n, BindingFlags.Instance | BindingFlags.Public) is { IsLiteral: false } field
+            && (!field.IsInitOnly || field.FieldType == typeof(ContentEvent)))
         {
             return field;
         }
 
-        // Button-style components expose their click list as a property over a private field.
+        // Button-style components expose their click list as a read-only field or a property; content adds calls to it.
         return t.GetProperty(n, BindingFlags.Instance | BindingFlags.Public) is { CanRead: true } property && property.PropertyType == typeof(ContentEvent)
             ? property
             : null;
@@ -50,6 +51,9 @@ internal sealed partial class FieldBinder
             var fieldWhere = $"{where}.{name}";
             switch (FindMember(type, name))
             {
+                case FieldInfo { IsInitOnly: true } field when field.GetValue(target) is ContentEvent existing:
+                    AddCalls(existing, json, fieldWhere);
+                    break;
                 case FieldInfo field:
                     if (TryRead(field.FieldType, json, fieldWhere, field.GetValue(target), out var value))
                     {

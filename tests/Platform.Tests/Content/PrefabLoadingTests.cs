@@ -151,6 +151,16 @@ public sealed class PrefabLoadingTests : IDisposable
     }
 
     [Fact]
+    public void AButtonsClickListTakesCallsFromContent()
+    {
+        var helper = menu.FindChild("Helper")!.GetComponent<Probe>()!;
+
+        menu.FindChild("Panel")!.GetComponent<Button>()!.onClick.Invoke();
+
+        Assert.Equal(["Ping"], helper.Calls);
+    }
+
+    [Fact]
     public void EachInstanceIsItsOwnCopy()
     {
         var second = host.World.Content.Instantiate(host.World.Content.LoadPrefab("Menus/TestMenu")!);

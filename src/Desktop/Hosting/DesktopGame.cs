@@ -1,0 +1,48 @@
+using Snoot.Desktop.Device;
+using Snoot.Desktop.Services;
+using Snoot.Game.Core;
+using Snoot.Platform.Core;
+using Snoot.Platform.Settings;
+
+namespace Snoot.Desktop.Hosting;
+
+/// <summary>
+/// The game itself in the window, with the desktop's outside services: analytics to a file in
+/// the data folder, remote values from the address in the settings (or SNOOT_REMOTE_CONFIG_URL),
+/// the readiness check and local push messages. Owns what must be closed when the window closes.
+/// </summary>
+internal sealed class DesktopGame : IDisposable
+{
+    public const string RemoteAddressVariable = "SNOOT_REMOTE_CONFIG_URL";
+
+    private readonly AnalyticsFileService? analytics;
+    private readonly RemoteConfigService remote;
+    private readonly DesktopPushService push = new();
+
+    public DesktopGame(DesktopServices desktop, ISettingsStore settings, GameLog log, Action<Action> toMainThread)
+    {
+        var device = desktop.Device;
+        var options = AnalyticsFileOptions.ForDataDirectory(device.DataDirectory, settings, device.Web, problem => toMainThread(() => log.Warning(problem)));
+        analytics = options is null ? null : new AnalyticsFileService(options);
+        remote = new RemoteConfigService(settings, device.Web, device.Clock, Environment.GetEnvironmentVariable(RemoteAddressVariable));
+        Services = new GameServices
+        {
+            Device = device,
+            Analytics = analytics,
+            RemoteConfig = remote,
+            Readiness = new DesktopServiceReadiness(),
+            Push = push,
+        };
+        _ = push.Start();
+    }
+
+    public GameServices Services { get; }
+
+    public void Install(World world) => GameComposition.Install(world, Services);
+
+    public void Dispose()
+    {
+        analytics?.Dispose();
+        remote.Dispose();
+    }
+}
