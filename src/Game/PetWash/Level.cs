@@ -85,6 +85,7 @@ public sealed partial class Level : Component
         waterCans = [.. SceneObject.GetComponentsInChildren<WaterCan>()];
         bathtubs = [.. SceneObject.GetComponentsInChildren<Bathtub>()];
         World.Events.On(GameEvents.GetBathtub, OnGetBathtub, owner: this);
+        PoolHoses();
         UIManager.Instance.SetBG(idBG);
         if (CloudContainer.HasInstance)
         {
@@ -96,6 +97,18 @@ public sealed partial class Level : Component
         if (UserConfig.Instance.CurLevelWashMode == CuttingTutorialLevel)
         {
             UIManager.Instance.ShowTutorialCutMenu();
+        }
+    }
+
+    // Hoses and strokes come and go all level long: keep them in pools.
+    private void PoolHoses()
+    {
+        foreach (var path in (ReadOnlySpan<string>)[PetWashPaths.Line, PetWashPaths.LineDashed])
+        {
+            if (World.Content.LoadPrefab(path) is { } prefab && !World.Pool.HasPool(prefab))
+            {
+                World.Pool.Configure(prefab, 2);
+            }
         }
     }
 

@@ -15,6 +15,7 @@ public static class PetWashComponents
         registry.Register<PipeGate>();
         registry.Register<WaterCan>();
         registry.Register<Bathtub>();
+        registry.Register<ParticleLookPreset>();
         registry.Register<LineDashed>();
         registry.Register<TutorialCutMenu>();
         registry.Register<HandCutUIEvent>();
