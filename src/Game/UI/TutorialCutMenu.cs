@@ -66,5 +66,8 @@ public sealed class TutorialCutMenu : Component
 
     public void PressedOKBtn() => Hide();
 
+    // The confirm button's click is bound here: a button's click list cannot be filled from content.
+    protected override void Awake() => okBtn?.GetComponent<Button>()?.onClick.AddListener(PressedOKBtn);
+
     public void PressedBackBtn() => Hide();
 }

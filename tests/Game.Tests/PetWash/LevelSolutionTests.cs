@@ -44,6 +44,20 @@ public sealed class LevelSolutionTests : IDisposable
     }
 
     [Fact]
+    public void TheCuttingLevelsSolutionCutsItsMistakenHose()
+    {
+        var level = bed.Start(2);
+        var poison = level.waterCans.Single(c => c.eTypeWater == Snoot.Game.PetWash.eTypeWater.Poison).pipeGates[0];
+        var replay = PointerScript.Parse(File.ReadAllText(Path.Combine(TestContent.Root, "PetWash", "Levels", "Level2.solution.json")), out _)!;
+
+        bed.Host.PlayToEnd(replay);
+
+        Assert.False(poison.IsActive());
+        Assert.Equal(2, level.lines.Count);
+        Assert.Equal([true], bed.Results);
+    }
+
+    [Fact]
     public void TheCuttingLevelOpensTheCuttingTutorial()
     {
         bed.Start(2);
