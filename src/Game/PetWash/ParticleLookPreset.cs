@@ -12,6 +12,9 @@ public sealed class ParticleLookPreset : Component
     /// <summary>Content: drops per second, or pieces of confetti.</summary>
     public float amount = 12f;
 
+    /// <summary>Content: the longest a particle lives, in seconds; 0 keeps the look's own (drops that must stop at the tub).</summary>
+    public float maxLifetime;
+
     /// <summary>Content: play each time the object is spawned (a one-off effect).</summary>
     public bool playOnSpawn;
 
@@ -32,6 +35,11 @@ public sealed class ParticleLookPreset : Component
         else
         {
             ParticlePresets.Drips(system, amount);
+        }
+
+        if (maxLifetime > 0f)
+        {
+            system.startLifetime = new FloatRange(MathF.Min(system.startLifetime.Min, maxLifetime), maxLifetime);
         }
     }
 

@@ -16,6 +16,7 @@ public static class PetWashComponents
         registry.Register<WaterCan>();
         registry.Register<Bathtub>();
         registry.Register<ParticleLookPreset>();
+        registry.Register<WallLook>();
         registry.Register<LineDashed>();
         registry.Register<TutorialCutMenu>();
         registry.Register<HandCutUIEvent>();
