@@ -109,19 +109,6 @@ public sealed partial class Level
         SoundManager.instance?.PlaySoundMedium(SoundNames.Drawing, true, 1f);
     }
 
-    private void StartCut(GameManager game, Vector2 p)
-    {
-        isCut = true;
-        startPosCut = p;
-        if (game.SpawnByPath(PetWashPaths.LineDashed, SceneObject) is { } obj)
-        {
-            obj.Transform.Position = Vector3.Zero;
-            lineDashed = obj.GetComponent<LineDashed>();
-            lineDashed?.OnStart();
-            lineDashed?.SetStartPoint(new Vector3(p, 0f));
-        }
-    }
-
     private void Hold(GameManager game, Vector2 p)
     {
         if (isValid && currentLine is { } line)
@@ -240,25 +227,5 @@ public sealed partial class Level
         }
 
         World.Events.Emit(GameEvents.EndDraw);
-    }
-
-    private void FinishCut(GameManager game, Vector2 p)
-    {
-        var v = p - startPosCut;
-        var length = v.Length();
-        var direction = length <= 1e-5f ? Vector2.Zero : v;
-        if (World.Physics.Raycast(startPosCut, direction, length, game.layerLine) is { } hit
-            && hit.Collider.GetComponentInParent<Line>() is { } line)
-        {
-            SoundManager.instance?.PlaySound(SoundNames.EndCut);
-            lines.Remove(line.SceneObject);
-            line.Cut();
-        }
-
-        if (lineDashed is not null)
-        {
-            World.Pool.Recycle(lineDashed.SceneObject);
-            lineDashed = null;
-        }
     }
 }
