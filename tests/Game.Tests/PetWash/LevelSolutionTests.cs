@@ -1,0 +1,77 @@
+using Snoot.Game.Core;
+using Snoot.Platform.Hosting;
+
+namespace Snoot.Game.Tests.PetWash;
+
+/// <summary>Every shipped level is won by its recorded solution and lost by its wrong one.</summary>
+public sealed class LevelSolutionTests : IDisposable
+{
+    private readonly WashBed bed = new();
+
+    public void Dispose() => bed.Dispose();
+
+    public static TheoryData<int, string, bool> Replays()
+    {
+        var data = new TheoryData<int, string, bool>();
+        for (var level = 1; level <= 10; level++)
+        {
+            data.Add(level, "solution", true);
+            data.Add(level, "wrong", false);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Replays))]
+    public void TheRecordedSolutionWinsAndTheWrongOneLoses(int level, string script, bool wins)
+    {
+        var text = File.ReadAllText(Path.Combine(TestContent.Root, "PetWash", "Levels", $"Level{level}.{script}.json"));
+        var replay = PointerScript.Parse(text, out var error) ?? throw new InvalidDataException(error);
+        bed.Start(level);
+
+        bed.Host.PlayToEnd(replay);
+
+        Assert.Equal(6, Assert.Single(bed.Host.EventsNamed(GameEvents.CountDown)).Value.Int);
+        Assert.Equal([wins], bed.Results);
+        var arrivals = bed.Host.EventsNamed(GameEvents.GetBathtub).Select(e => e.Value.Bool).ToList();
+        Assert.Equal(wins, arrivals.All(clean => clean));
+
+        // The result comes while the six-second countdown still runs.
+        var started = bed.Host.EventsNamed(GameEvents.CountDown).Single().Time;
+        var ended = bed.Host.EventsNamed(GameEvents.EndGame).Single().Time;
+        Assert.InRange(ended - started, 0.5, 6.0);
+    }
+
+    [Fact]
+    public void TheCuttingLevelsSolutionCutsItsMistakenHose()
+    {
+        var level = bed.Start(2);
+        var poison = level.waterCans.Single(c => c.eTypeWater == Snoot.Game.PetWash.eTypeWater.Poison).pipeGates[0];
+        var replay = PointerScript.Parse(File.ReadAllText(Path.Combine(TestContent.Root, "PetWash", "Levels", "Level2.solution.json")), out _)!;
+
+        bed.Host.PlayToEnd(replay);
+
+        Assert.False(poison.IsActive());
+        Assert.Equal(2, level.lines.Count);
+        Assert.Equal([true], bed.Results);
+    }
+
+    [Fact]
+    public void TheCuttingLevelOpensTheCuttingTutorial()
+    {
+        bed.Start(2);
+
+        var menu = bed.World.FindObjectOfType<Snoot.Game.UI.TutorialCutMenu>();
+        Assert.NotNull(menu);
+        Assert.True(menu.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void OtherLevelsDoNotOpenIt()
+    {
+        bed.Start(1);
+
+        Assert.Null(bed.World.FindObjectOfType<Snoot.Game.UI.TutorialCutMenu>());
+    }
+}
