@@ -56,6 +56,7 @@ public static class GameComposition
         types.Register<AdsManager>();
         types.Register<MessageManager>();
         Screen.ScreenComponents.Register(types);
+        PetWash.PetWashComponents.Register(types);
     }
 
     private static void Prepare(World world, GameServices services)

@@ -1,3 +1,4 @@
+using Snoot.Game.Core.Screen;
 using System.Numerics;
 using Snoot.Game.Core;
 using Snoot.Game.UI;

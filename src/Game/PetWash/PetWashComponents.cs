@@ -1,3 +1,4 @@
+using Snoot.Game.Core.Screen;
 using Snoot.Game.Core;
 using Snoot.Game.UI;
 using Snoot.Platform.Content;

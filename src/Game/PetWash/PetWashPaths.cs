@@ -1,3 +1,4 @@
+using Snoot.Game.Core.Screen;
 using System.Globalization;
 
 namespace Snoot.Game.PetWash;

@@ -23,7 +23,12 @@ public sealed partial class UIManager
         }
         else
         {
-            GameManager.Instance.LoadLevel();
+            // A level started directly (a scenario or a test) is already on screen: keep it.
+            if (GameManager.Instance.currentLevel is null)
+            {
+                GameManager.Instance.LoadLevel();
+            }
+
             ShowIngameMenu();
         }
 

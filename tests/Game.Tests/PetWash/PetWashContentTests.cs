@@ -1,3 +1,4 @@
+using Snoot.Game.Core.Screen;
 using Snoot.Game.PetWash;
 using Snoot.Platform.Core;
 
@@ -33,10 +34,11 @@ public sealed class PetWashContentTests : IDisposable
         var prefab = bed.World.Content.LoadPrefab(path);
         Assert.NotNull(prefab);
 
-        bed.World.Content.Instantiate(prefab);
+        // As the game manager would: the level on screen is this one.
+        Snoot.Game.Core.GameManager.Instance.currentLevel = bed.World.Content.Instantiate(prefab);
         bed.Host.Step(3);
 
-        Assert.DoesNotContain(bed.Host.LogLines, l => l.Level != LogLevel.Info);
+        Assert.True(!bed.Host.LogLines.Any(l => l.Level != LogLevel.Info), string.Join("\n", bed.Host.LogLines.Where(l => l.Level != LogLevel.Info).Select(l => l.Text)));
     }
 
     [Theory]

@@ -16,6 +16,9 @@ internal sealed class WashBed : IDisposable
         Host = new HeadlessHost(new WorldOptions { ContentRoot = TestContent.Root });
         Host.World.MakeCurrent();
         Host.World.AddService<IVibrator>(Vibrator);
+
+        // A first start's profile: sound, music and vibration on.
+        UserConfig.Instance.Init();
     }
 
     public HeadlessHost Host { get; }
