@@ -79,6 +79,7 @@ public static class Program
         {
             "bench" => w => BenchScene.Build(w, contentRoot),
             "sample" => w => SampleScene.Build(w, contentRoot),
+            _ when options.StartLevel is { } start => w => game.InstallInLevel(w, start.Mode, start.Level),
             _ => game.Install,
         };
         return new WindowHost(options, log, contentRoot).Run(world, build, script);

@@ -40,6 +40,8 @@ internal sealed class DesktopGame : IDisposable
 
     public void Install(World world) => GameComposition.Install(world, Services);
 
+    public void InstallInLevel(World world, eMode mode, int level) => GameComposition.InstallInLevel(world, Services, mode, level);
+
     public void Dispose()
     {
         analytics?.Dispose();

@@ -10,6 +10,7 @@ public sealed class DesktopOptions
           --data-dir DIR          settings and logs go here
           --content DIR           the content folder (default: content/ beside the game or above the working folder)
           --scene sample|bench    run a sample scene instead of the game
+          --level MODE:N          start straight in level N of DureZiva or PetWash
           --script FILE           scripted pointer input (JSON); frames then advance a fixed 1/60 s
           --screenshot FILE       save a screenshot ...
           --at-frame N[,N...]     ... after frame N (a {frame} in FILE takes the number)
@@ -27,6 +28,9 @@ public sealed class DesktopOptions
     public string? Scene { get; private set; }
 
     public string? ScriptFile { get; private set; }
+
+    /// <summary>A level to start in directly ("PetWash:3"), skipping the loading scene and the menus.</summary>
+    public (Snoot.Game.Core.eMode Mode, int Level)? StartLevel { get; private set; }
 
     /// <summary>Screenshots to take: file and the frame after which it is taken.</summary>
     public List<(string File, int Frame)> Screenshots { get; } = [];
@@ -81,6 +85,7 @@ public sealed class DesktopOptions
                     case "--content": o.ContentDir = Next(); break;
                     case "--scene": o.Scene = Next(); break;
                     case "--script": o.ScriptFile = Next(); break;
+                    case "--level": o.StartLevel = ParseLevel(Next()); break;
                     case "--screenshot": pendingShots.Add(Next()); break;
                     case "--at-frame":
                         if (pendingShots.Count == 0)
@@ -145,4 +150,15 @@ public sealed class DesktopOptions
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0
             ? n
             : throw new FormatException($"{name} takes a positive whole number, not '{text}'");
+
+    private static (Snoot.Game.Core.eMode Mode, int Level) ParseLevel(string text)
+    {
+        var parts = text.Split(':');
+        if (parts.Length == 2 && Enum.TryParse<Snoot.Game.Core.eMode>(parts[0], ignoreCase: false, out var mode) && Enum.IsDefined(mode))
+        {
+            return (mode, Positive(parts[1], "--level"));
+        }
+
+        throw new FormatException($"--level takes DureZiva:N or PetWash:N, not '{text}'");
+    }
 }

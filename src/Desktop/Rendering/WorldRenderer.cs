@@ -3,6 +3,7 @@ using Raylib_cs;
 using Color = Snoot.Platform.Core.Color;
 using Snoot.Desktop.Hosting;
 using Snoot.Platform.Core;
+using Snoot.Platform.Puppets;
 using Snoot.Platform.Rendering;
 
 namespace Snoot.Desktop.Rendering;
@@ -46,6 +47,9 @@ internal sealed class WorldRenderer : IDisposable
                     break;
                 case DrawKind.Particles:
                     ParticleDrawer.Draw(gl, textures, (ParticleSystem)item.Source, view);
+                    break;
+                case DrawKind.Puppet:
+                    DrawPuppet((Puppet)item.Source, view);
                     break;
             }
         }
@@ -91,6 +95,42 @@ internal sealed class WorldRenderer : IDisposable
         Gl.Begin(texture.Id);
         Gl.Quad(a, b, c, d, texture.Uv(u0, v0), texture.Uv(u1, v0), texture.Uv(u1, v1), texture.Uv(u0, v1), item.Color.ToPremultiplied());
         Gl.End();
+    }
+
+    // Each visible slot of a puppet is one textured quad, back to front in the puppet's slot order.
+    private void DrawPuppet(Puppet puppet, in ViewTransform view)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        var items = puppet.GetDrawItems();
+        for (var i = 0; i < items.Count; i++)
+        {
+            var part = items[i];
+            if (part.Sprite is not { } sprite || part.Color.A <= 0f)
+            {
+                continue;
+            }
+
+            var scaleY = new Vector2(part.World.M21, part.World.M22).Length();
+            if (textures.Get(sprite, part.Height * scaleY * view.PixelsPerUnit) is not { } texture)
+            {
+                continue;
+            }
+
+            part.GetCorners(corners);
+            var a = view.WorldToWindow(corners[0]);
+            var b = view.WorldToWindow(corners[1]);
+            var c = view.WorldToWindow(corners[2]);
+            var d = view.WorldToWindow(corners[3]);
+            if (OffWindow(a, b, c, d, view.Fit))
+            {
+                continue;
+            }
+
+            gl.SetBlend(BlendMode.AlphaPremultiply);
+            Gl.Begin(texture.Id);
+            Gl.Quad(a, b, c, d, texture.Uv(0f, 1f), texture.Uv(1f, 1f), texture.Uv(1f, 0f), texture.Uv(0f, 0f), part.Color.ToPremultiplied());
+            Gl.End();
+        }
     }
 
     /// <summary>Whether a quad lies wholly outside the window, so drawing it would only cost time.</summary>

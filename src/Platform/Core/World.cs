@@ -53,6 +53,7 @@ public sealed partial class World
         Content = new ContentStore(this, options.ContentRoot);
         Pool = new ObjectPool(this);
         Physics = new PhysicsWorld(this);
+        LayerMaskContent.Register(Content);
         Input = new PointerInput();
         current = this;
     }

@@ -151,6 +151,13 @@ public sealed class PrefabLoadingTests : IDisposable
     }
 
     [Fact]
+    public void LayerMasksComeFromLayerNamesOrBits()
+    {
+        Assert.Equal((1 << 8) | (1 << 3), probe.mask.Value);
+        Assert.Equal(6, probe.maskBits.Value);
+    }
+
+    [Fact]
     public void AButtonsClickListTakesCallsFromContent()
     {
         var helper = menu.FindChild("Helper")!.GetComponent<Probe>()!;

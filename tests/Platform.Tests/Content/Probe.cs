@@ -30,6 +30,10 @@ public sealed class Probe : Component
 {
     public bool flag;
     public int count;
+
+    public Snoot.Platform.Physics.LayerMask mask;
+
+    public Snoot.Platform.Physics.LayerMask maskBits;
     public float speed;
     public double weight;
     public string label = string.Empty;
