@@ -31,6 +31,7 @@ public static class DureZivaComponents
         registry.Register<WoodBox>();
         registry.Register<Door>();
         registry.Register<Lazer>();
+        registry.Register<BurstEffect>();
     }
 
     /// <summary>Registers the components and teaches the store layer masks: a number, or a list of layer numbers or names.</summary>
