@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Snoot.Game.Core;
+using Snoot.Game.DureZiva;
 using Snoot.Platform.Hosting;
 
 namespace Snoot.NoseBench;
@@ -26,12 +26,7 @@ internal static class SolutionReplay
                 var name = Path.GetFileName(file);
                 var number = int.Parse(name["Level".Length..name.IndexOf('.', StringComparison.Ordinal)], System.Globalization.CultureInfo.InvariantCulture);
                 using var host = BenchWorld.Create(number);
-                RemoteConfig.Instance.levelConfig = new LevelConfig
-                {
-                    levels = [.. Enumerable.Range(1, 50).Select(i => new LevelData { level = i, contentId = i <= solutions.Length ? i : 1 })],
-                };
-                GameManager.Instance.eMode = eMode.DureZiva;
-                GameManager.Instance.LoadLevel();
+                DureZivaScenario.StartLevel(host.World, number);
                 var script = PointerScript.Parse(File.ReadAllText(file), out _)!;
                 var startFrame = host.Frame;
                 clock.Start();

@@ -1,4 +1,5 @@
 using Snoot.Game.Core;
+using Snoot.Game.DureZiva;
 using Snoot.Platform.Hosting;
 
 namespace Snoot.Game.Tests.DureZiva;
@@ -21,8 +22,8 @@ internal static class LevelReplay
         {
             levels = [.. Enumerable.Range(1, 50).Select(i => new LevelData { level = i, contentId = i <= LevelCount ? i : 1 })],
         };
-        w.Game.eMode = eMode.DureZiva;
-        Assert.NotNull(w.Game.LoadLevel());
+        Assert.NotNull(DureZivaScenario.StartLevel(w.World, number));
+        Assert.Equal(eMode.DureZiva, w.Game.eMode);
         return w;
     }
 
