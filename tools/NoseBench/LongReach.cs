@@ -17,7 +17,7 @@ internal static class LongReach
         var dog = BenchWorld.AddDog(world, Vector2.Zero);
         var drawList = new DrawList();
         var window = new List<Vector2>(8192);
-        var mesh = new List<Vector2>(1 << 16);
+        var mesh = new List<Vector2>(LineMesh.MaxTriangles(frames + 8, 30f) * 3);
 
         // Press, leave the dead zone, then keep steering: the finger circles, so the nose winds round and round.
         host.Press(Vector2.Zero);
