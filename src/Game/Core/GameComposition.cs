@@ -57,6 +57,7 @@ public static class GameComposition
         types.Register<MessageManager>();
         Screen.ScreenComponents.Register(types);
         PetWash.PetWashComponents.Register(types);
+        DureZiva.DureZivaComponents.Register(types);
     }
 
     private static void Prepare(World world, GameServices services)

@@ -24,7 +24,8 @@ public sealed class ScenarioRunnerTests
         Assert.InRange(load.GetProperty("time").GetDouble(), 8.0, 8.5);
         Assert.Contains(root.GetProperty("sounds").EnumerateArray(), s => s.GetProperty("name").GetString() == "Music");
         var paths = root.GetProperty("spawned").EnumerateArray().Select(s => s.GetProperty("path").GetString()).ToList();
-        Assert.Equal(["Scenes/Services", "Scenes/Loading", "Scenes/Game", "DureZiva/Levels/Level1"], paths);
+        // The scenes, then the level; what the level itself loads (candy, effects) follows.
+        Assert.Equal(["Scenes/Services", "Scenes/Loading", "Scenes/Game", "DureZiva/Levels/Level1"], paths.Take(4));
         Assert.Contains("property level_reach=1", root.GetProperty("analytics").EnumerateArray().Select(a => a.GetString()));
         Assert.Equal(1, root.GetProperty("stored").GetProperty("IsFirstOpen").GetInt32());
         Assert.True(root.GetProperty("frames").GetInt32() > 480);

@@ -1,0 +1,80 @@
+using Snoot.Game.Core.Screen;
+using Snoot.Game.Core;
+using Snoot.Game.UI;
+using Snoot.Platform.Core;
+
+namespace Snoot.Game.DureZiva;
+
+/// <summary>The root of a nose level: counts eaten candy and killed enemies and announces the win.</summary>
+public sealed class LevelController : Component
+{
+    public const string HintName = "Hint";
+
+    /// <summary>Content: the level's background.</summary>
+    public int idBG;
+
+    public Candy[] itemControllers = [];
+    public EnemyControler[] enemyControlers = [];
+    public SceneObject? hintObj;
+    public int countEat;
+    public int countKill;
+
+    protected override void Awake()
+    {
+        World.Events.On(GameEvents.EatCandy, OnEatCandy, this);
+        World.Events.On(GameEvents.KillEnemy, OnKillEnemy, this);
+        World.Events.On(GameEvents.EndGame, OnEndGame, this);
+    }
+
+    protected override void Start()
+    {
+        UIManager.Instance.SetBG(idBG);
+        if (idBG is 0 or 3)
+        {
+            CloudContainer.Instance.Show();
+        }
+        else
+        {
+            CloudContainer.Instance.Hide();
+        }
+
+        hintObj = SceneObject.FindChild(HintName);
+        if (hintObj is null)
+        {
+            World.Log.Error($"Level {SceneObject.Name} has no {HintName} child");
+        }
+
+        itemControllers = [.. SceneObject.GetComponentsInChildren<Candy>()];
+        enemyControlers = [.. SceneObject.GetComponentsInChildren<EnemyControler>()];
+        countEat = 0;
+    }
+
+    /// <summary>Shows the way (after the player watched an advertisement for it).</summary>
+    public void ActiveHint() => hintObj?.SetActive(true);
+
+    private void OnEatCandy()
+    {
+        countEat++;
+        if (countEat == itemControllers.Length)
+        {
+            AnnounceWin();
+        }
+    }
+
+    private void OnKillEnemy()
+    {
+        countKill++;
+        if (countKill == enemyControlers.Length && countEat == itemControllers.Length)
+        {
+            AnnounceWin();
+        }
+    }
+
+    private void AnnounceWin()
+    {
+        World.Log.Info("Win");
+        World.Events.Emit(GameEvents.EndGame, true);
+    }
+
+    private void OnEndGame() => hintObj?.SetActive(false);
+}

@@ -1,0 +1,182 @@
+using System.Numerics;
+using Snoot.Game.Core;
+using Snoot.Game.DureZiva;
+using Snoot.Platform.Core;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Snoot.Game.Tests.DureZiva;
+
+public sealed class LevelRulesTests
+{
+    private static (LevelController Level, SceneObject Root) AddLevel(NoseWorld w, int candies, int enemies)
+    {
+        var root = w.World.CreateObject("Level");
+        w.World.CreateObject(LevelController.HintName, root).SetActive(false);
+        for (var i = 0; i < candies; i++)
+        {
+            w.AddPiece<Candy>("Candy", new Vector2(-3f, 2f * i), Vector2.One, parent: root);
+        }
+
+        for (var i = 0; i < enemies; i++)
+        {
+            w.AddPiece<EnemyControler>("Enemy", new Vector2(3f, 2f * i), Vector2.One, DureZivaLayers.Character, DureZivaTags.Enemy, root);
+        }
+
+        var level = root.AddComponent<LevelController>();
+        w.Step();
+        return (level, root);
+    }
+
+    [Fact]
+    public void TheLastCandyWinsEvenWithEnemiesLeftAndALaterKillAnnouncesAgain()
+    {
+        using var w = new NoseWorld();
+        var (level, _) = AddLevel(w, candies: 3, enemies: 1);
+        w.World.Events.Emit(GameEvents.EatCandy);
+        w.World.Events.Emit(GameEvents.EatCandy);
+        Assert.Equal(0, w.CountWithValue(GameEvents.EndGame, true));
+        w.World.Events.Emit(GameEvents.EatCandy);
+        Assert.Equal(1, w.CountWithValue(GameEvents.EndGame, true));
+        Assert.False(level.hintObj!.ActiveSelf);
+        w.World.Events.Emit(GameEvents.KillEnemy);
+        Assert.Equal(2, w.CountWithValue(GameEvents.EndGame, true));
+    }
+
+    [Fact]
+    public void WithoutCandyTheLastEnemyWins()
+    {
+        using var w = new NoseWorld();
+        AddLevel(w, candies: 0, enemies: 2);
+        w.World.Events.Emit(GameEvents.KillEnemy);
+        Assert.Equal(0, w.Count(GameEvents.EndGame));
+        w.World.Events.Emit(GameEvents.KillEnemy);
+        Assert.Equal(1, w.CountWithValue(GameEvents.EndGame, true));
+    }
+
+    [Fact]
+    public void TheHintShowsOnRequest()
+    {
+        using var w = new NoseWorld();
+        var (level, _) = AddLevel(w, candies: 1, enemies: 0);
+        Assert.False(level.hintObj!.ActiveSelf);
+        level.ActiveHint();
+        Assert.True(level.hintObj.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0, "Candy/0", "VFX_GetCandy")]
+    [InlineData(1, "Candy/1", "VFX_GetPizza")]
+    [InlineData(2, "Candy/2", "VFX_GetPizza")]
+    public void CandyShowsTheRemotePictureAndBurstsWithItsEffect(int idCandy, string sprite, string effect)
+    {
+        using var w = new NoseWorld();
+        RemoteConfig.Instance.IDCandy = idCandy;
+        var root = w.World.CreateObject("Level");
+        w.World.CreateObject(LevelController.HintName, root);
+        var candy = w.AddPiece<Candy>("Candy", new Vector2(1f, 0f), new Vector2(0.6f, 0.6f), parent: root);
+        w.World.CreateObject("Picture", candy.SceneObject).AddComponent<Platform.Rendering.SpriteRenderer>();
+        root.AddComponent<LevelController>();
+        var dog = w.AddDog(Vector2.Zero);
+        w.Step();
+        Assert.Equal(sprite, candy.spriteRenderer!.sprite?.Path);
+
+        w.Reach(Vector2.Zero, Vector2.UnitX, 20);
+        Assert.Equal(1, w.Count(GameEvents.EatCandy));
+        Assert.Equal(1, w.Count(GameEvents.InteractItem));
+
+        // The last candy wins, which brings the nose home.
+        Assert.Equal(1, dog.state);
+        Assert.NotNull(w.World.FindRoot(effect));
+        Assert.Equal(1, w.CountWithValue(GameEvents.EndGame, true));
+    }
+
+    private sealed class FakeWallet : IGoldWallet
+    {
+        public List<(int Coins, Vector3 From)> Paid { get; } = [];
+
+        public void AddGold(int coinAdd, Vector3 posWorld) => Paid.Add((coinAdd, posWorld));
+    }
+
+    private sealed class FakeAds(bool complete) : IRewardedAds
+    {
+        public List<string> Asked { get; } = [];
+
+        public void ShowRewarded(string placement, Action onCompleted, Action? onFailed)
+        {
+            Asked.Add(placement);
+            if (complete)
+            {
+                onCompleted();
+            }
+            else
+            {
+                onFailed?.Invoke();
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(false, true, true, 0)]
+    [InlineData(true, true, true, 1)]
+    [InlineData(true, false, false, 1)]
+    public void AGiftPaysFiftyCoinsAtOnceOrAfterTheAdvertisement(bool isReward, bool adCompletes, bool opens, int adsAsked)
+    {
+        using var w = new NoseWorld();
+        var wallet = new FakeWallet();
+        var ads = new FakeAds(adCompletes);
+        w.World.AddService<IGoldWallet>(wallet);
+        w.World.AddService<IRewardedAds>(ads);
+        var gift = w.AddPiece<Gift>("Gift", new Vector2(1.2f, 0f), new Vector2(0.8f, 0.8f));
+        gift.isReward = isReward;
+        gift.closeObj = w.World.CreateObject("Closed", gift.SceneObject);
+        gift.openObj = w.World.CreateObject("Open", gift.SceneObject);
+        gift.rewardObj = w.World.CreateObject("Ad", gift.SceneObject);
+        var dog = w.AddDog(Vector2.Zero);
+        w.Step();
+        Assert.Equal(isReward, gift.rewardObj.ActiveSelf);
+
+        w.Reach(Vector2.Zero, Vector2.UnitX, 20);
+        Assert.Equal(opens, gift.openObj.ActiveSelf);
+        Assert.Equal(!opens, gift.closeObj.ActiveSelf);
+        Assert.Equal(opens ? [50] : Array.Empty<int>(), wallet.Paid.Select(p => p.Coins));
+        Assert.Equal(adsAsked, ads.Asked.Count(p => p == Gift.RewardPlacement));
+        Assert.True(dog.returning || !dog.activeControl);
+        Assert.Equal(1, w.Count(GameEvents.InteractObject));
+    }
+
+    [Fact]
+    public void AHelmetLetsTheNoseKillAnEnemyAndKeepReaching()
+    {
+        using var w = new NoseWorld();
+        var root = w.World.CreateObject("Level");
+        w.World.CreateObject(LevelController.HintName, root);
+        w.AddPiece<Helmet>("Helmet", new Vector2(1f, 0f), new Vector2(0.5f, 0.5f), parent: root);
+        var enemy = w.AddPiece<EnemyControler>("Enemy", new Vector2(2.5f, 0f), new Vector2(0.8f, 0.8f), DureZivaLayers.Character, DureZivaTags.Enemy, root);
+        w.AddPiece<EnemyControler>("FarEnemy", new Vector2(-4f, 6f), new Vector2(0.8f, 0.8f), DureZivaLayers.Character, DureZivaTags.Enemy, root);
+        root.AddComponent<LevelController>();
+        var dog = w.AddDog(Vector2.Zero);
+        w.Step();
+
+        w.Reach(Vector2.Zero, Vector2.UnitX, 45);
+        Assert.True(dog.HasHelmet);
+        Assert.True(dog.helmetObj!.ActiveSelf);
+        Assert.Equal(1, w.Count(GameEvents.KillEnemy));
+        Assert.False(enemy.SceneObject.IsAlive);
+        Assert.True(dog.reaching);
+        Assert.False(dog.returning);
+        Assert.Equal(0, w.Count(GameEvents.EndGame));
+    }
+
+    [Fact]
+    public void ABareNoseOnAnEnemyLosesAndTheEnemyStands()
+    {
+        using var w = new NoseWorld();
+        var enemy = w.AddPiece<EnemyControler>("Enemy", new Vector2(1.5f, 0f), new Vector2(0.8f, 0.8f), DureZivaLayers.Character, DureZivaTags.Enemy);
+        var dog = w.AddDog(Vector2.Zero);
+        w.Reach(Vector2.Zero, Vector2.UnitX, 30);
+        Assert.Equal(1, w.CountWithValue(GameEvents.EndGame, false));
+        Assert.True(enemy.SceneObject.IsAlive);
+        Assert.Equal(2, dog.state);
+        Assert.Equal(0, w.Count(GameEvents.KillEnemy));
+    }
+}
