@@ -6,13 +6,14 @@ using Snoot.Platform.UI;
 
 namespace Snoot.Desktop.Sample;
 
-/// <summary>A heavy screen for frame-time figures: 500 sprites, a 2,000-point thick line, a 200-particle burst each second, 50 texts.</summary>
+/// <summary>A heavy screen for frame-time figures: 6 puppets, 500 sprites, a 2,000-point thick line, a 200-particle burst each second, 50 texts.</summary>
 internal static class BenchScene
 {
     public const int SpriteCount = 500;
     public const int LinePoints = 2000;
     public const int BurstCount = 200;
     public const int TextCount = 50;
+    public const int PuppetCount = 6;
 
     /// <summary>The largest side of a bench sprite, in world units (100 design pixels each).</summary>
     public const float MinSpriteUnits = 0.6f;
@@ -41,6 +42,17 @@ internal static class BenchScene
             obj.Transform.LocalScale = new Vector3(s, s, 1f);
             r.sortingOrder = i % 3;
             spinner.sprites.Add(obj.Transform);
+        }
+
+        for (var i = 0; i < PuppetCount; i++)
+        {
+            var pup = world.CreateObject("Puppet" + i.ToString(CultureInfo.InvariantCulture));
+            pup.Transform.Position = new Vector3(-3.6f + (i % 3 * 3.6f), i < 3 ? 5f : -6f, 0f);
+            var puppet = pup.AddComponent<Snoot.Platform.Puppets.Puppet>();
+            puppet.dataPath = "puppets/sample/sample";
+            puppet.startAnimation = i % 2 == 0 ? "idle" : "happy";
+            puppet.loop = true;
+            puppet.sortingOrder = 4;
         }
 
         var line = world.CreateObject("Line").AddComponent<LineRenderer>();
