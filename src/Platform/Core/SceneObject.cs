@@ -44,6 +44,9 @@ public sealed class SceneObject
 
     public IReadOnlyList<Component> Components => components;
 
+    // The engine's own per-frame walks use the list itself: its enumerator does not allocate.
+    internal List<Component> ComponentList => components;
+
     public bool ActiveSelf => activeSelf;
 
     public bool ActiveInHierarchy { get; private set; }

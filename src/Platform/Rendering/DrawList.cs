@@ -76,9 +76,9 @@ public sealed class DrawList
         sequence = 0;
         Camera = world.MainCamera is { IsActiveAndEnabled: true } camera ? camera : null;
         Background = Camera?.backgroundColor;
-        foreach (var scene in world.Scenes.LoadedScenes)
+        foreach (var scene in world.Scenes.Loaded)
         {
-            foreach (var root in scene.Roots)
+            foreach (var root in scene.RootList)
             {
                 VisitWorld(root);
             }
@@ -96,7 +96,7 @@ public sealed class DrawList
             return;
         }
 
-        var components = obj.Components;
+        var components = obj.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])

@@ -12,11 +12,14 @@ public sealed class SceneManager
     private readonly Dictionary<int, (string Name, Action<World> Build)> registry = [];
     private readonly Scene kept = new(-1, "KeptAcrossScenes") { IsLoaded = true };
     private SceneLoadOperation? pending;
+    private readonly Scene[] loaded = new Scene[2];
 
     internal SceneManager(World world)
     {
         this.world = world;
         ActiveScene = new Scene(0, "Untitled") { IsLoaded = true };
+        loaded[0] = ActiveScene;
+        loaded[1] = kept;
     }
 
     /// <summary>Frames a background load takes to reach 0.9.</summary>
@@ -25,14 +28,10 @@ public sealed class SceneManager
     public Scene ActiveScene { get; private set; }
 
     /// <summary>The active scene and the objects kept across scenes.</summary>
-    public IEnumerable<Scene> LoadedScenes
-    {
-        get
-        {
-            yield return ActiveScene;
-            yield return kept;
-        }
-    }
+    public IReadOnlyList<Scene> LoadedScenes => loaded;
+
+    // Kept as an array so per-frame walks over the loaded scenes do not allocate.
+    internal Scene[] Loaded => loaded;
 
     public void Register(int index, string name, Action<World> build) => registry[index] = (name, build);
 
@@ -108,6 +107,7 @@ public sealed class SceneManager
         old.IsLoaded = false;
         var (name, build) = registry[index];
         ActiveScene = new Scene(index, name) { IsLoaded = true };
+        loaded[0] = ActiveScene;
         build(world);
     }
 }

@@ -39,7 +39,7 @@ public static class UiDrawList
             return;
         }
 
-        foreach (var c in node.Components)
+        foreach (var c in node.ComponentList)
         {
             switch (c)
             {
@@ -57,7 +57,7 @@ public static class UiDrawList
             return;
         }
 
-        foreach (var c in node.Components)
+        foreach (var c in node.ComponentList)
         {
             if (c is Graphic { IsActiveAndEnabled: true } graphic)
             {

@@ -15,7 +15,7 @@ public static class UiQueries
         var alpha = 1f;
         for (var o = obj; o is not null; o = o.Parent)
         {
-            foreach (var c in o.Components)
+            foreach (var c in o.ComponentList)
             {
                 if (c is CanvasGroup { Enabled: true, IsDestroyed: false } group)
                 {
@@ -62,7 +62,7 @@ public static class UiQueries
     public static void CollectCanvases(World world, List<Canvas> results)
     {
         results.Clear();
-        foreach (var scene in world.Scenes.LoadedScenes)
+        foreach (var scene in world.Scenes.Loaded)
         {
             foreach (var root in scene.RootList)
             {
@@ -148,7 +148,7 @@ public static class UiQueries
     {
         for (var o = obj; o is not null; o = o.Parent)
         {
-            foreach (var c in o.Components)
+            foreach (var c in o.ComponentList)
             {
                 if (c is CanvasGroup { Enabled: true, IsDestroyed: false } group && !test(group))
                 {
