@@ -1,21 +1,18 @@
-using System.Net;
-using System.Net.Sockets;
 using System.Text;
+using Snoot.Tests.Shared;
 
 namespace Snoot.Desktop.Tests.Services;
 
 /// <summary>A remote-configuration server on 127.0.0.1 that gives every request the same answer and counts them.</summary>
 internal sealed class RemoteConfigServer : IDisposable
 {
-    private readonly HttpListener listener = new();
+    private readonly LocalHttpServer server;
     private int requests;
 
     public RemoteConfigServer()
     {
-        Address = $"http://127.0.0.1:{FreePort()}/config.json";
-        listener.Prefixes.Add(Address[..(Address.LastIndexOf('/') + 1)]);
-        listener.Start();
-        _ = Task.Run(ServeAsync);
+        server = new LocalHttpServer(AnswerAsync);
+        Address = server.Address + "config.json";
     }
 
     public string Address { get; }
@@ -28,48 +25,19 @@ internal sealed class RemoteConfigServer : IDisposable
 
     public int Requests => Volatile.Read(ref requests);
 
-    public void Dispose() => listener.Close();
+    public void Dispose() => server.Dispose();
 
-    private static int FreePort()
+    private async Task AnswerAsync(System.Net.HttpListenerContext context)
     {
-        using var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        return ((IPEndPoint)probe.LocalEndpoint).Port;
-    }
-
-    private async Task ServeAsync()
-    {
-        while (listener.IsListening)
+        Interlocked.Increment(ref requests);
+        var response = context.Response;
+        response.StatusCode = Status;
+        foreach (var (name, value) in Headers)
         {
-            HttpListenerContext context;
-            try
-            {
-                context = await listener.GetContextAsync();
-            }
-            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException)
-            {
-                return;
-            }
-
-            Interlocked.Increment(ref requests);
-            try
-            {
-                var response = context.Response;
-                response.StatusCode = Status;
-                foreach (var (name, value) in Headers)
-                {
-                    response.AddHeader(name, value);
-                }
-
-                var body = Encoding.UTF8.GetBytes(Body);
-                response.ContentType = "application/json";
-                await response.OutputStream.WriteAsync(body);
-                response.Close();
-            }
-            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException)
-            {
-                // The client went away; nothing to answer.
-            }
+            response.AddHeader(name, value);
         }
+
+        response.ContentType = "application/json";
+        await response.OutputStream.WriteAsync(Encoding.UTF8.GetBytes(Body));
     }
 }

@@ -1,3 +1,4 @@
+using Snoot.Tests.Shared;
 using System.Net;
 using System.Text;
 using Snoot.Platform.Device;

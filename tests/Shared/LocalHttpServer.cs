@@ -1,25 +1,27 @@
 using System.Net;
 using System.Net.Sockets;
 
-namespace Snoot.Platform.Tests.Device;
+namespace Snoot.Tests.Shared;
 
-/// <summary>A tiny web server on 127.0.0.1 that answers each request with a handler.</summary>
+/// <summary>A tiny web server on 127.0.0.1 that answers each request with a handler (shared by the test projects).</summary>
 public sealed class LocalHttpServer : IDisposable
 {
     private readonly HttpListener listener = new();
     private readonly Func<HttpListenerContext, Task> handler;
     private readonly CancellationTokenSource stop = new();
 
-    public LocalHttpServer(Func<HttpListenerContext, Task> handler)
+    /// <param name="handler">Answers one request; runs on a worker thread.</param>
+    /// <param name="path">The path the server answers under, ending in "/".</param>
+    public LocalHttpServer(Func<HttpListenerContext, Task> handler, string path = "/")
     {
         this.handler = handler;
-        Address = $"http://127.0.0.1:{FreePort()}/";
+        Address = $"http://127.0.0.1:{FreePort()}{path}";
         listener.Prefixes.Add(Address);
         listener.Start();
         _ = Task.Run(ServeAsync);
     }
 
-    /// <summary>The base address, ending in "/".</summary>
+    /// <summary>The base address, ending in the path given.</summary>
     public string Address { get; }
 
     public CancellationToken Stopping => stop.Token;
