@@ -50,6 +50,9 @@ public static class GameComposition
         types.Register<LoadingManager>();
         types.Register<LoadingDots>();
         types.Register<NoticePanel>();
+        types.Register<IngameMenu>();
+        types.Register<IngameJoystick>();
+        types.Register<EconomyMenu>();
         types.Register<RemoteConfig>();
         types.Register<TavrinBridge>();
         types.Register<AnalyticsManager>();

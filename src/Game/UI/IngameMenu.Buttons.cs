@@ -1,0 +1,140 @@
+using Snoot.Game.Core;
+using Snoot.Game.DureZiva;
+using Snoot.Game.Services;
+
+namespace Snoot.Game.UI;
+
+public sealed partial class IngameMenu
+{
+    public const string HintPlacement = "hint_level";
+    public const string ReplayPlacement = "replay_level";
+    public const string HomePlacement = "home_level";
+
+    public const string NoMoreLevelsNotice = "We are updating more levels. Please wait";
+
+    /// <summary>The way through the level, for a rewarded advertisement watched to the end.</summary>
+    public void PressedHintBtn() => ShowRewarded(HintPlacement, GiveHint);
+
+    /// <summary>Free skip to the next level of the mode.</summary>
+    public void PressedSkipBtn()
+    {
+        if (!canControlUI)
+        {
+            return;
+        }
+
+        var profile = UserConfig.Instance;
+        if (IsPetWash ? profile.CurLevelWashMode >= GameManager.MAX_LEVEL_WASH_MODE : profile.CurLevel >= GameManager.MAX_LEVEL)
+        {
+            // Past the last level there is nothing to play: the player is told, the level stays.
+            UIManager.Instance.ShowNoticeMenu(NoMoreLevelsNotice, false);
+            return;
+        }
+
+        if (IsPetWash)
+        {
+            profile.CurLevelWashMode++;
+        }
+        else
+        {
+            profile.CurLevel++;
+        }
+
+        canControlUI = false;
+        LeaveLevel();
+        FadeMenu.Instance.Fade(StartLevel);
+    }
+
+    /// <summary>The same level again, after an interstitial when the pacing allows one.</summary>
+    public void PressedReplayBtn()
+    {
+        if (!canControlUI)
+        {
+            return;
+        }
+
+        ShowInterstitial(ReplayPlacement, () =>
+        {
+            canControlUI = false;
+            LeaveLevel();
+            FadeMenu.Instance.Fade(StartLevel);
+        });
+    }
+
+    /// <summary>Back to the main menu, after an interstitial when the pacing allows one.</summary>
+    public void PressedHomeBtn()
+    {
+        if (!canControlUI)
+        {
+            return;
+        }
+
+        ShowInterstitial(HomePlacement, () =>
+        {
+            canControlUI = false;
+            LeaveLevel();
+            FadeMenu.Instance.Fade(() =>
+            {
+                var manager = UIManager.Instance;
+                manager.SetBG(-1);
+                EconomyMenu.instance?.Show();
+                Hide();
+                GameManager.Instance.RecycleLevel();
+                manager.ShowMainMenu();
+            });
+        });
+    }
+
+    private static void ShowInterstitial(string placement, Action onClose)
+    {
+        if (TavrinBridge.instance is { } bridge)
+        {
+            bridge.ShowInterstitial(placement, onClose, false);
+        }
+        else
+        {
+            onClose();
+        }
+    }
+
+    // The ads layer's rewarded service where it offers one, otherwise straight through the bridge;
+    // without either nothing is granted.
+    private void ShowRewarded(string placement, Action onCompleted)
+    {
+        if (World.GetService<IRewardedAds>() is { } ads)
+        {
+            ads.ShowRewarded(placement, onCompleted, null);
+        }
+        else
+        {
+            TavrinBridge.instance?.ShowRewarded(placement, onCompleted, null);
+        }
+    }
+
+    private void GiveHint()
+    {
+        var level = GameManager.Instance.currentLevel;
+        if (level?.GetComponent<LevelController>() is { } nose)
+        {
+            nose.ActiveHint();
+        }
+        else
+        {
+            level?.GetComponent<PetWash.Level>()?.ActiveHint(true);
+        }
+    }
+
+    // Leaving the level on screen: a running countdown stays with it instead of ending the next level.
+    private void LeaveLevel()
+    {
+        StopCountDown();
+        World.Events.Emit(GameEvents.RecycleLevel);
+        SoundManager.instance?.StopSoundMedium();
+    }
+
+    private void StartLevel()
+    {
+        GameManager.Instance.LoadLevel();
+        Show();
+    }
+}
