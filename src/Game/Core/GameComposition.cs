@@ -50,6 +50,10 @@ public static class GameComposition
         types.Register<LoadingManager>();
         types.Register<LoadingDots>();
         types.Register<NoticePanel>();
+        types.Register<RatePanel>();
+        types.Register<FadeMenu>();
+        types.Register<TransitionUI>();
+        types.Register<TransitionUIAnimator>();
         types.Register<RemoteConfig>();
         types.Register<TavrinBridge>();
         types.Register<AnalyticsManager>();
