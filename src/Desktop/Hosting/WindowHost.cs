@@ -46,6 +46,7 @@ internal sealed class WindowHost
         Rlgl.DisableBackfaceCulling();
 
         var back = new BackKey();
+        var habits = new DesktopHabits();
         var audio = RaylibAudioOutput.Open(() => world.Clock.Time, contentRoot, log);
         world.AddService<IAudioOutput>(audio);
         world.AddService(back);
@@ -66,7 +67,8 @@ internal sealed class WindowHost
         {
             figures?.BeginFrame();
             var t0 = clock.Elapsed.TotalMilliseconds;
-            HandleKeys(back);
+            HandleKeys();
+            habits.BeforeFrame(world, back);
             fit = ScreenFit.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             world.Screen.Resize(fit.GameWidth, fit.GameHeight);
             var dt = options.FixedStep || bench ? FixedFrame : Raylib.GetFrameTime();
@@ -77,6 +79,7 @@ internal sealed class WindowHost
             }
 
             world.Frame(dt);
+            DesktopHabits.AfterFrame(world);
             var t1 = clock.Elapsed.TotalMilliseconds;
             drawList.Collect(world);
             Raylib.BeginDrawing();
@@ -115,17 +118,12 @@ internal sealed class WindowHost
         return 0;
     }
 
-    private static void HandleKeys(BackKey back)
+    private static void HandleKeys()
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
             // Borderless full screen keeps the desktop's mode: no flicker and no mode switch on Linux.
             Raylib.ToggleBorderlessWindowed();
-        }
-
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
-        {
-            back.Press();
         }
     }
 

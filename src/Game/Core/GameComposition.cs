@@ -53,6 +53,10 @@ public static class GameComposition
         types.Register<IngameMenu>();
         types.Register<IngameJoystick>();
         types.Register<EconomyMenu>();
+        types.Register<RatePanel>();
+        types.Register<FadeMenu>();
+        types.Register<TransitionUI>();
+        types.Register<TransitionUIAnimator>();
         types.Register<RemoteConfig>();
         types.Register<TavrinBridge>();
         types.Register<AnalyticsManager>();

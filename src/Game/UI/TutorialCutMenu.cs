@@ -9,7 +9,7 @@ namespace Snoot.Game.UI;
 /// Explains cutting at the start of the cutting level: a dark background, a panel with the
 /// animated hand, and a confirm button that pops in once the explanation had two seconds.
 /// </summary>
-public sealed class TutorialCutMenu : Component
+public sealed class TutorialCutMenu : UIMenu
 {
     public const float BackgroundAlpha = 0.85f;
     public const float ConfirmDelay = 2f;
@@ -23,12 +23,9 @@ public sealed class TutorialCutMenu : Component
     /// <summary>Content: the confirm button.</summary>
     public SceneObject? okBtn;
 
-    /// <summary>Content: kept for reuse rather than destroyed on hiding.</summary>
-    public bool canCache = true;
-
-    public void Show()
+    public override void Show()
     {
-        SceneObject.SetActive(true);
+        base.Show();
         if (bg is not null)
         {
             bg.KillTweens();
@@ -51,8 +48,9 @@ public sealed class TutorialCutMenu : Component
         }
     }
 
-    public void Hide()
+    public override void Hide()
     {
+        base.Hide();
         bg?.TweenAlpha(0f, 0.1f).SetEase(Ease.Linear);
         if (popup is null)
         {

@@ -45,10 +45,11 @@ public sealed class LoadingFlowTests
         game.Devices.Network.IsReachable = true;
         var retryAt = game.Host.Time;
         game.Loading.PressedRetryBtn();
-        Assert.False(notice.SceneObject.ActiveSelf);
         Assert.True(game.Loading.vfx!.ActiveSelf);
 
+        // The notice shrinks away rather than vanishing.
         game.Host.RunFor(5.9f);
+        Assert.False(notice.SceneObject.ActiveSelf);
         Assert.Null(game.Loading.Loading);
         Assert.True(game.RunUntilGame());
         Assert.True(game.Host.Time - retryAt >= 6f);

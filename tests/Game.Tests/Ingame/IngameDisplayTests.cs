@@ -54,8 +54,10 @@ public sealed class IngameDisplayTests
                 bed.Show();
             }
 
-            if (bed.LogCount("Rate menu requested") > offers.Count(o => o.EndsWith("rate", StringComparison.Ordinal)))
+            if (UIManager.Instance.rateMenu is { SceneObject.ActiveSelf: true } rate)
             {
+                // Seen; close it so the next opening shows again.
+                rate.SceneObject.SetActive(false);
                 offers.Add(display + ":rate");
             }
 
@@ -77,7 +79,10 @@ public sealed class IngameDisplayTests
 
         bed.Show();
 
-        Assert.True(bed.Logged("Notice requested: Internet Connection Error (no internet)"));
+        var notice = UIManager.Instance.noticeMenu;
+        Assert.NotNull(notice);
+        Assert.Equal("Internet Connection Error", notice.content);
+        Assert.True(notice.checkInternet);
         Assert.NotNull(GameManager.Instance.currentLevel);
     }
 
@@ -140,7 +145,8 @@ public sealed class IngameDisplayTests
         bed.Game.Host.RunFor(2f);
 
         Assert.Equal(GameManager.MAX_LEVEL_WASH_MODE, bed.Profile.CurLevelWashMode);
-        Assert.True(bed.Logged("Notice requested: " + IngameMenu.NoMoreLevelsNotice + " (plain)"));
+        Assert.Equal(IngameMenu.NoMoreLevelsNotice, UIManager.Instance.noticeMenu?.content);
+        Assert.False(UIManager.Instance.noticeMenu!.checkInternet);
         Assert.Equal(0, bed.EventCount(GameEvents.RecycleLevel));
     }
 

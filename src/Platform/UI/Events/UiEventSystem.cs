@@ -31,6 +31,9 @@ public sealed class UiEventSystem : SingletonComponent<UiEventSystem>
         return world.FindObjectOfType<UiEventSystem>() ?? world.CreateObject("EventSystem").AddComponent<UiEventSystem>();
     }
 
+    /// <summary>The topmost element that takes touches at a screen point (the desktop's hover look), or none.</summary>
+    public static SceneObject? ElementAt(World world, Vector2 screen) => UiRaycaster.Raycast(world, screen)?.Element;
+
     /// <summary>Whether the finger is over an element that takes touches.</summary>
     public bool IsPointerOverUi() => World.Input.IsOverUi;
 

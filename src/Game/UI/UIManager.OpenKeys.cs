@@ -1,0 +1,93 @@
+using Snoot.Game.Core;
+using Snoot.Platform.Core;
+using Snoot.Platform.UI;
+
+namespace Snoot.Game.UI;
+
+/// <summary>The desktop's keys: back closes the top popup or leaves the level; music flips the music switch.</summary>
+public sealed partial class UIManager
+{
+    /// <summary>Button names the back key presses in the top menu, first found first.</summary>
+    public static readonly IReadOnlyList<string> BackButtonNames = ["CloseBtn", "BackBtn", "OkBtn", "OKBtn", "HomeBtn"];
+
+    /// <summary>
+    /// The back key: presses the close (or back) button of the top menu in the popup container,
+    /// then in the menu container; with no menu open, the level's home button. Nothing while the
+    /// fade covers the screen. True when a button was pressed.
+    /// </summary>
+    public bool PressedBackKey()
+    {
+        if (FadeMenu.HasInstance && FadeMenu.Instance.IsFading)
+        {
+            return false;
+        }
+
+        foreach (var container in new[] { parentUI2, parentUI1 })
+        {
+            if (TopMenu(container) is { } menu)
+            {
+                return PressBack(menu.SceneObject);
+            }
+        }
+
+        // The in-game display is a scene object: its home button is the way out of a level.
+        foreach (var button in World.FindObjectsOfType<Button>())
+        {
+            if (button.SceneObject.Name == "HomeBtn" && button.IsActiveAndEnabled && button.IsInteractable)
+            {
+                button.Press();
+                return true;
+            }
+        }
+
+        World.Log.Info("Back: nothing to close");
+        return false;
+    }
+
+    /// <summary>Flips the music switch, as the settings do: the profile's flag, then "ChangeMusic" with the new value.</summary>
+    public void ToggleMusic()
+    {
+        var profile = UserConfig.Instance;
+        profile.Music = !profile.Music;
+        World.Events.Emit(GameEvents.ChangeMusic, profile.Music);
+    }
+
+    // The last shown menu that is still up: the one drawn on top of its container.
+    private static UIMenu? TopMenu(SceneObject? container)
+    {
+        if (container is null || !container.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        for (var i = container.Children.Count - 1; i >= 0; i--)
+        {
+            var child = container.Children[i];
+            if (child.ActiveSelf && child.IsAlive && child.GetComponent<UIMenu>() is { } menu)
+            {
+                return menu;
+            }
+        }
+
+        return null;
+    }
+
+    private bool PressBack(SceneObject menu)
+    {
+        var buttons = menu.GetComponentsInChildren<Button>();
+        foreach (var name in BackButtonNames)
+        {
+            foreach (var button in buttons)
+            {
+                if (button.SceneObject.Name == name && button.IsActiveAndEnabled && button.IsInteractable)
+                {
+                    button.Press();
+                    return true;
+                }
+            }
+        }
+
+        World.Log.Info("Back: " + menu.Name + " has no close button");
+        return false;
+    }
+}
