@@ -50,6 +50,11 @@ public static class GameComposition
         types.Register<LoadingManager>();
         types.Register<LoadingDots>();
         types.Register<NoticePanel>();
+        types.Register<WinMenu>();
+        types.Register<LoseMenu>();
+        types.Register<Meta.TrySkinMenu>();
+        types.Register<Meta.TryAccessoryMenu>();
+        types.Register<PuppetPortrait>();
         types.Register<RemoteConfig>();
         types.Register<TavrinBridge>();
         types.Register<AnalyticsManager>();
