@@ -17,6 +17,8 @@ public sealed partial class UIManager
     /// <summary>The won level's menu over the hidden level, with the coin wallet on show.</summary>
     public void ShowWinMenu()
     {
+        World.Log.Info("Win menu requested");
+
         // These take effect even when the menu's content is missing.
         ingameMenu?.Hide();
         EconomyMenu.instance?.Show();
@@ -27,6 +29,7 @@ public sealed partial class UIManager
     /// <summary>The lost level's menu over the hidden level, with the coin wallet on show.</summary>
     public void ShowLoseMenu()
     {
+        World.Log.Info("Lose menu requested");
         ingameMenu?.Hide();
         EconomyMenu.instance?.Show();
         SoundManager.instance?.PlaySound(SoundNames.Lose);
