@@ -57,6 +57,11 @@ public static class GameComposition
         types.Register<FadeMenu>();
         types.Register<TransitionUI>();
         types.Register<TransitionUIAnimator>();
+        types.Register<WinMenu>();
+        types.Register<LoseMenu>();
+        types.Register<Meta.TrySkinMenu>();
+        types.Register<Meta.TryAccessoryMenu>();
+        types.Register<PuppetPortrait>();
         types.Register<RemoteConfig>();
         types.Register<TavrinBridge>();
         types.Register<AnalyticsManager>();

@@ -27,7 +27,7 @@ internal sealed class FakeRewarded(bool completes) : IRewardedAds
     }
 }
 
-/// <summary>The game scene started in a level, with the in-game display and the wallet under its canvas.</summary>
+/// <summary>The game scene started in a level, with its in-game display and wallet.</summary>
 internal sealed class IngameBed : IDisposable
 {
     public IngameBed(eMode mode, int level, Action<InMemorySettingsStore>? stored = null)
@@ -37,11 +37,10 @@ internal sealed class IngameBed : IDisposable
         Game = new FlowGame(settings);
         GameComposition.InstallInLevel(World, Game.Services, mode, level);
         Game.Host.Step(3);
-        var canvas = World.FindObjectOfType<Canvas>()?.SceneObject ?? throw new InvalidOperationException("No canvas");
-        Wallet = Spawn<EconomyMenu>("UI/EconomyMenu", canvas);
-        Menu = Spawn<IngameMenu>("UI/IngameMenu", canvas);
-        UIManager.Instance.ingameMenu = Menu;
-        Show();
+        Wallet = World.FindObjectOfType<EconomyMenu>(includeInactive: true) ?? throw new InvalidOperationException("The game scene has no wallet");
+        Menu = UIManager.Instance.ingameMenu ?? throw new InvalidOperationException("The game scene has no in-game display");
+
+        // The game scene's first frame has shown the display once already, as it does for a new player.
     }
 
     public FlowGame Game { get; }
@@ -68,11 +67,4 @@ internal sealed class IngameBed : IDisposable
     }
 
     public void Dispose() => Game.Dispose();
-
-    private T Spawn<T>(string path, SceneObject parent)
-        where T : Component
-    {
-        var prefab = World.Content.LoadPrefab(path) ?? throw new InvalidOperationException("No " + path);
-        return World.Content.Instantiate(prefab, parent).GetComponent<T>() ?? throw new InvalidOperationException(path + " has no " + typeof(T).Name);
-    }
 }

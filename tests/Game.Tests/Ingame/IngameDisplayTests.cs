@@ -61,8 +61,9 @@ public sealed class IngameDisplayTests
                 offers.Add(display + ":rate");
             }
 
-            if (bed.LogCount("Try accessory menu requested") > offers.Count(o => o.EndsWith("try", StringComparison.Ordinal)))
+            if (UIManager.Instance.tryAccessoryMenu is { SceneObject.ActiveSelf: true } offer)
             {
+                offer.SceneObject.SetActive(false);
                 offers.Add(display + ":try");
             }
         }
