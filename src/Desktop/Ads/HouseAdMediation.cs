@@ -79,6 +79,10 @@ public sealed class HouseAdMediation : IAdMediation
         {
             IsInitialized = true;
             Initialized?.Invoke();
+            if (Settings.Preview is { } preview)
+            {
+                Preview(preview);
+            }
         });
     }
 
@@ -163,6 +167,19 @@ public sealed class HouseAdMediation : IAdMediation
     internal void NotifyHidden(AdUnit unit) => Hidden?.Invoke(unit);
 
     internal void NotifyResumed() => AppResumed?.Invoke();
+
+    // A card or panel put up for looking at, outside the game's own requests.
+    private void Preview(AdFormat format)
+    {
+        if (format is AdFormat.Banner or AdFormat.MediumRectangle)
+        {
+            overlay?.SetViewVisible(format, true);
+        }
+        else
+        {
+            overlay?.ShowFullScreen(new AdUnit(format, "preview"), "preview");
+        }
+    }
 
     private void MarkLoaded(AdUnit unit)
     {

@@ -65,9 +65,9 @@ public sealed partial class HouseAdOverlay
         var cta = Picture(card, "Cta", ButtonPath, new Vector2(0f, -500f), new Vector2(600f, 180f)).SceneObject;
         ctaLabel = Label(cta, "Label", string.Empty, Centre, new Vector2(0f, 6f), new Vector2(560f, 150f), 74f, Color.White);
 
-        countdown = Rect(fullScreen, "Countdown", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(720f, 110f));
-        Panel(countdown, "Track", Centre, new Vector2(0f, 0f), new Vector2(720f, 96f), Ink, 48f);
-        countdownFill = Panel(countdown, "Fill", Centre, new Vector2(0f, 0f), new Vector2(696f, 72f), Mint, 36f);
+        countdown = Rect(fullScreen, "Countdown", new Vector2(0.5f, 1f), new Vector2(-50f, -50f), new Vector2(720f, 110f));
+        Panel(countdown, "Track", Centre, new Vector2(0f, 0f), new Vector2(680f, 96f), Ink, 48f);
+        countdownFill = Panel(countdown, "Fill", Centre, new Vector2(0f, 0f), new Vector2(656f, 72f), Mint, 36f);
         countdownFill.type = ImageType.Filled;
         countdownFill.fillMethod = FillMethod.Horizontal;
         countdownLabel = Label(countdown, "Label", string.Empty, Centre, new Vector2(0f, 2f), new Vector2(700f, 96f), 50f, Color.White);
@@ -117,7 +117,7 @@ public sealed partial class HouseAdOverlay
         _ = placement;
         var (title, line, cta) = format switch
         {
-            AdFormat.Rewarded => ("Bath time bonus!", "Keep watching for your reward", "Snoot & Suds"),
+            AdFormat.Rewarded => ("Bath time bonus!", "Keep watching for your reward", "Play free"),
             AdFormat.AppOpen => ("Welcome back!", "Your pups are waiting for their bath", "Keep washing"),
             _ => ("Snoot & Suds", "Every pup deserves a bubble bath!", "Play free"),
         };

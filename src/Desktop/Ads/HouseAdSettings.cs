@@ -21,6 +21,9 @@ public sealed class HouseAdSettings
     public const string RewardSecondsKey = "ads_reward_seconds";
     public const string InterCloseSecondsKey = "ads_inter_close_seconds";
 
+    /// <summary>For looking at the art: a format key whose card or panel is put up as soon as the network starts.</summary>
+    public const string PreviewKey = "ads_preview";
+
     public const string DefaultNetworkName = "SnootHouseAds";
 
     public bool Enabled { get; init; } = true;
@@ -38,6 +41,9 @@ public sealed class HouseAdSettings
 
     /// <summary>An interstitial's close button appears after this long.</summary>
     public float InterCloseSeconds { get; init; } = 2f;
+
+    /// <summary>The format previewed at start, if any (see <see cref="PreviewKey"/>).</summary>
+    public AdFormat? Preview { get; init; }
 
     public Dictionary<AdFormat, float> Fill { get; init; } = ForEachFormat(1f, 1f, 1f, 1f, 1f);
 
@@ -71,6 +77,8 @@ public sealed class HouseAdSettings
         }
 
         var name = settings.GetString(NetworkNameKey, DefaultNetworkName);
+        var preview = settings.GetString(PreviewKey, "");
+        AdFormat? previewed = Enum.GetValues<AdFormat>().Where(f => FormatKey(f) == preview).Select(f => (AdFormat?)f).FirstOrDefault();
         return new HouseAdSettings
         {
             Enabled = settings.GetInt(EnabledKey, 1) != 0,
@@ -79,6 +87,7 @@ public sealed class HouseAdSettings
             OfflineCode = settings.GetInt(OfflineCodeKey, defaults.OfflineCode),
             RewardSeconds = Clamp(settings.GetFloat(RewardSecondsKey, defaults.RewardSeconds), 0f, 120f, defaults.RewardSeconds),
             InterCloseSeconds = Clamp(settings.GetFloat(InterCloseSecondsKey, defaults.InterCloseSeconds), 0f, 60f, defaults.InterCloseSeconds),
+            Preview = previewed,
             Fill = fill,
             LatencySeconds = latency,
             RevenueUsd = revenue,
