@@ -73,7 +73,8 @@ public sealed class HouseAdSettings
             var key = FormatKey(format);
             fill[format] = Clamp(settings.GetFloat("ads_fill_" + key, defaults.Fill[format]), 0f, 1f, defaults.Fill[format]);
             latency[format] = Clamp(settings.GetFloat("ads_latency_" + key, defaults.LatencySeconds[format]), 0f, 600f, defaults.LatencySeconds[format]);
-            revenue[format] = Clamp(settings.GetFloat("ads_revenue_" + key, (float)defaults.RevenueUsd[format]), 0f, 100f, (float)defaults.RevenueUsd[format]);
+            // The store keeps 32-bit reals: round away the noise of widening them.
+            revenue[format] = Math.Round((double)Clamp(settings.GetFloat("ads_revenue_" + key, (float)defaults.RevenueUsd[format]), 0f, 100f, (float)defaults.RevenueUsd[format]), 6);
         }
 
         var name = settings.GetString(NetworkNameKey, DefaultNetworkName);
