@@ -1,3 +1,4 @@
+using Snoot.Desktop.Ads;
 using Snoot.Desktop.Device;
 using Snoot.Desktop.Services;
 using Snoot.Game.Core;
@@ -18,6 +19,7 @@ internal sealed class DesktopGame : IDisposable
     private readonly AnalyticsFileService? analytics;
     private readonly RemoteConfigService remote;
     private readonly DesktopPushService push = new();
+    private readonly AttributionFileService? attribution;
 
     public DesktopGame(DesktopServices desktop, ISettingsStore settings, GameLog log, Action<Action> toMainThread)
     {
@@ -25,6 +27,8 @@ internal sealed class DesktopGame : IDisposable
         var options = AnalyticsFileOptions.ForDataDirectory(device.DataDirectory, settings, device.Web, problem => toMainThread(() => log.Warning(problem)));
         analytics = options is null ? null : new AnalyticsFileService(options);
         remote = new RemoteConfigService(settings, device.Web, device.Clock, Environment.GetEnvironmentVariable(RemoteAddressVariable));
+        var ads = new HouseAdMediation(HouseAdSettings.From(settings), () => Raylib_cs.Raylib.IsWindowFocused());
+        attribution = AttributionFileService.ForDataDirectory(device.DataDirectory, problem => toMainThread(() => log.Warning(problem)));
         Services = new GameServices
         {
             Device = device,
@@ -32,6 +36,9 @@ internal sealed class DesktopGame : IDisposable
             RemoteConfig = remote,
             Readiness = new DesktopServiceReadiness(),
             Push = push,
+            AdMediation = ads,
+            Attribution = attribution,
+            Outside = [ads.Attach],
         };
         _ = push.Start();
     }
@@ -45,6 +52,7 @@ internal sealed class DesktopGame : IDisposable
     public void Dispose()
     {
         analytics?.Dispose();
+        attribution?.Dispose();
         remote.Dispose();
     }
 }

@@ -67,6 +67,8 @@ public static class GameComposition
         types.Register<AnalyticsManager>();
         types.Register<AdsManager>();
         types.Register<MessageManager>();
+        types.Register<AdsLoadingMenu>();
+        types.Register<AdsLoadingSpinner>();
         Screen.ScreenComponents.Register(types);
         PetWash.PetWashComponents.Register(types);
         DureZiva.DureZivaComponents.Register(types);

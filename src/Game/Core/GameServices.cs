@@ -25,6 +25,12 @@ public sealed class GameServices
 
     public IPushService? Push { get; init; }
 
+    /// <summary>The advertising mediation service; none: no advertisement ever loads.</summary>
+    public IAdMediation? AdMediation { get; init; }
+
+    /// <summary>The attribution service; none: attribution events go nowhere.</summary>
+    public IAttribution? Attribution { get; init; }
+
     public IScreenSleep ScreenSleep { get; init; } = new RememberedScreenSleep();
 
     /// <summary>Hears every content path the game asks for; none: nobody listens.</summary>
@@ -49,6 +55,8 @@ public sealed class GameServices
         AddIfGiven(world, RemoteConfig);
         AddIfGiven(world, Readiness);
         AddIfGiven(world, Push);
+        AddIfGiven(world, AdMediation);
+        AddIfGiven(world, Attribution);
         world.AddService(ScreenSleep);
         if (ContentRequests is not null)
         {

@@ -31,9 +31,21 @@ public sealed class PointerInput
 
     public bool IsPointOverUi(Vector2 screen) => OverUiQuery?.Invoke(screen) ?? false;
 
+    /// <summary>
+    /// While set, something drawn over the whole game (a full-screen advertisement) holds the finger:
+    /// it is handed every report, and the game and its interface see the finger lifted.
+    /// </summary>
+    public Action<bool, Vector2>? Capture { get; set; }
+
     /// <summary>Reports the pointer for the coming frame.</summary>
     public void Report(bool down, Vector2 screenPosition)
     {
+        if (Capture is { } capture)
+        {
+            capture(down, screenPosition);
+            down = false;
+        }
+
         Position = screenPosition;
         if (down && !Held)
         {
