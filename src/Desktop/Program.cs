@@ -70,6 +70,7 @@ public static class Program
 
         var contentRoot = ContentPaths.FindRoot(options.ContentDir);
         using var settings = SqliteSettingsStore.Open(dataDir.SettingsFilePath, log);
+        StoreSettings(settings, options.Settings);
         using var services = DesktopServices.Create(dataDir);
         var world = new World(new WorldOptions { Settings = settings, ContentRoot = contentRoot, Log = log });
         services.RegisterInto(world);
@@ -83,5 +84,25 @@ public static class Program
             _ => game.Install,
         };
         return new WindowHost(options, log, contentRoot).Run(world, build, script);
+    }
+
+    // A whole number is stored as an integer, one with a '.' as a float, anything else as text.
+    private static void StoreSettings(ISettingsStore settings, IEnumerable<(string Key, string Value)> values)
+    {
+        foreach (var (key, value) in values)
+        {
+            if (int.TryParse(value, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var i))
+            {
+                settings.SetInt(key, i);
+            }
+            else if (value.Contains('.', StringComparison.Ordinal) && float.TryParse(value, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var f))
+            {
+                settings.SetFloat(key, f);
+            }
+            else
+            {
+                settings.SetString(key, value);
+            }
+        }
     }
 }

@@ -51,6 +51,13 @@ check start.png sample
 check burst.png sample
 check dragged.png sample-dragged
 
+# The game itself: a pet-wash level straight from the command line, played by its recorded solution.
+echo "window-check: the game, pet-wash level 1 played through"
+timeout 120 xvfb-run -a -s "-screen 0 1280x2000x24" "${game[@]}" \
+  --data-dir "$out/game-data" --set ads_network_enabled=0 --level PetWash:1 --script tools/e2e/wash-level1.json \
+  --screenshot "$out/washed.png" --at-frame 200 --frames 210 >"$out/game.log" 2>&1 || { echo "window-check: the game failed (exit $?)"; grep -v '^ALSA' "$out/game.log"; status=1; }
+check washed.png washed
+
 echo "window-check: bench (600 frames, unpaced)"
 timeout 180 xvfb-run -a -s "-screen 0 1280x2000x24" "${game[@]}" \
   --data-dir "$out/bench-data" --scene bench --bench-frames 600 2>"$out/bench.log" | tee "$out/bench.txt" || { echo "window-check: the bench failed"; status=1; }

@@ -11,6 +11,8 @@ public sealed class DesktopOptions
           --content DIR           the content folder (default: content/ beside the game or above the working folder)
           --scene sample|bench    run a sample scene instead of the game
           --level MODE:N          start straight in level N of DureZiva or PetWash
+          --set KEY=VALUE         store a setting before the game starts (a whole number, a number with a '.', or text),
+                                  e.g. --set ads_network_enabled=0 turns the house advertisements off
           --script FILE           scripted pointer input (JSON); frames then advance a fixed 1/60 s
           --screenshot FILE       save a screenshot ...
           --at-frame N[,N...]     ... after frame N (a {frame} in FILE takes the number)
@@ -28,6 +30,9 @@ public sealed class DesktopOptions
     public string? Scene { get; private set; }
 
     public string? ScriptFile { get; private set; }
+
+    /// <summary>Settings to store before the game starts, in the order given.</summary>
+    public List<(string Key, string Value)> Settings { get; } = [];
 
     /// <summary>A level to start in directly ("PetWash:3"), skipping the loading scene and the menus.</summary>
     public (Snoot.Game.Core.eMode Mode, int Level)? StartLevel { get; private set; }
@@ -86,6 +91,7 @@ public sealed class DesktopOptions
                     case "--scene": o.Scene = Next(); break;
                     case "--script": o.ScriptFile = Next(); break;
                     case "--level": o.StartLevel = ParseLevel(Next()); break;
+                    case "--set": o.Settings.Add(ParseSetting(Next())); break;
                     case "--screenshot": pendingShots.Add(Next()); break;
                     case "--at-frame":
                         if (pendingShots.Count == 0)
@@ -160,5 +166,11 @@ public sealed class DesktopOptions
         }
 
         throw new FormatException($"--level takes DureZiva:N or PetWash:N, not '{text}'");
+    }
+
+    private static (string Key, string Value) ParseSetting(string text)
+    {
+        var equals = text.IndexOf('=', StringComparison.Ordinal);
+        return equals > 0 ? (text[..equals], text[(equals + 1)..]) : throw new FormatException($"--set takes KEY=VALUE, not '{text}'");
     }
 }

@@ -25,18 +25,15 @@ internal static class ScreenshotCheck
             return 1;
         }
 
-        if (expect is not ("sample" or "sample-dragged"))
+        if (expect is not ("sample" or "sample-dragged" or "washed"))
         {
             output.Write($"FAIL unknown expectation {expect}\n");
             return 2;
         }
 
-        var checks = new List<(string Name, bool Ok, string Detail)>
-        {
-            NotBlank(bitmap),
-            Background(bitmap),
-            Title(bitmap),
-        };
+        var checks = expect == "washed"
+            ? new List<(string Name, bool Ok, string Detail)> { NotBlank(bitmap), Water(bitmap) }
+            : [NotBlank(bitmap), Background(bitmap), Title(bitmap)];
         if (expect == "sample-dragged")
         {
             checks.Add(LineAlongPath(bitmap, scriptFile));
@@ -64,6 +61,15 @@ internal static class ScreenshotCheck
 
         return ("not blank", colors.Count >= 60, $"{colors.Count} distinct colours");
     }
+
+    // A pet-wash level played to its end: the hoses carry clean water.
+    private static (string, bool, string) Water(SKBitmap b)
+    {
+        var share = Share(b, 0, 0, b.Width, b.Height, WaterBlue, 20);
+        return ("water in the hoses", share >= 0.002, Percent(share) + " of pixels are water blue");
+    }
+
+    private static readonly Color WaterBlue = new(0x6E / 255f, 0xC3 / 255f, 0xF0 / 255f);
 
     private static (string, bool, string) Background(SKBitmap b)
     {
