@@ -42,62 +42,17 @@ public sealed partial class LoseMenu
         DureZivaSeams.ShowRewarded(World, AdPlacements.SkipLose, OnSkipEarned);
     }
 
-    public void PressedModePetWashBtn()
-    {
-        if (UserConfig.Instance.CurLevelWashMode > GameManager.MAX_LEVEL_WASH_MODE)
-        {
-            UIManager.Instance.ShowNoticeMenu(WinMenu.MoreLevelsNotice, false);
-            return;
-        }
+    public void PressedModePetWashBtn() => ResultMenuRoutes.ToMode(this, eMode.PetWash);
 
-        Bridge?.HideMRECs(true);
-        Bridge?.LogEvent(WinMenu.PlayNewModeEvent);
-        FadeMenu.Instance.Fade(() => SwitchMode(eMode.PetWash));
-    }
+    public void PressedModeDureZivaBtn() => ResultMenuRoutes.ToMode(this, eMode.DureZiva);
 
-    public void PressedModeDureZivaBtn()
-    {
-        if (UserConfig.Instance.CurLevel > GameManager.MAX_LEVEL)
-        {
-            UIManager.Instance.ShowNoticeMenu(WinMenu.MoreLevelsNotice, false);
-            return;
-        }
+    public void PressedDecorBtn() => ResultMenuRoutes.ToDecor(this);
 
-        Bridge?.HideMRECs(true);
-        FadeMenu.Instance.Fade(() => SwitchMode(eMode.DureZiva));
-    }
-
-    public void PressedDecorBtn()
-    {
-        Bridge?.HideMRECs(false);
-        Bridge?.HideBanner();
-        FadeMenu.Instance.Fade(() =>
-        {
-            SceneObject.SetActive(false);
-            GameManager.Instance.RecycleLevel();
-            var ui = UIManager.Instance;
-            ui.CheckMainMenuSkin();
-            ui.ActiveRoom(true);
-            ui.ShowDecorMenu();
-        });
-    }
-
-    public void PressedBackBtn() =>
-        FadeMenu.Instance.Fade(() =>
-        {
-            Bridge?.HideMRECs(true);
-            SceneObject.SetActive(false);
-            GameManager.Instance.RecycleLevel();
-            UIManager.Instance.ShowMainMenu();
-        });
+    public void PressedBackBtn() => ResultMenuRoutes.Home(this);
 
     public void PressedSkinBtn() => UIManager.Instance.ShowShopSkinMenu();
 
-    private static void StartLevel()
-    {
-        GameManager.Instance.LoadLevel();
-        UIManager.Instance.ShowIngameMenu();
-    }
+    private static void StartLevel() => ResultMenuRoutes.StartLevel();
 
     private void OnSkipEarned()
     {
@@ -127,13 +82,5 @@ public sealed partial class LoseMenu
             StartLevel();
             SceneObject.SetActive(false);
         });
-    }
-
-    private void SwitchMode(eMode mode)
-    {
-        GameManager.Instance.ChangeMode(mode);
-        EconomyMenu.instance?.Hide();
-        Hide();
-        StartLevel();
     }
 }

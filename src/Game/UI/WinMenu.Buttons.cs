@@ -11,10 +11,10 @@ public sealed partial class WinMenu
     public const string FirstShowNewModeKey = "FirstShowNewMode";
 
     /// <summary>Said when a level past the last one is asked for.</summary>
-    public const string MoreLevelsNotice = "We are updating more levels. Please wait";
+    public const string MoreLevelsNotice = ResultMenuRoutes.MoreLevelsNotice;
 
     /// <summary>Analytics: the player switched to the other mode from a result menu.</summary>
-    public const string PlayNewModeEvent = "play_new_mode";
+    public const string PlayNewModeEvent = ResultMenuRoutes.PlayNewModeEvent;
 
     public const int CoinAdsReward = 50;
 
@@ -74,74 +74,35 @@ public sealed partial class WinMenu
 
     public void PressedModePetWashBtn()
     {
-        if (!canContinue)
+        if (canContinue)
         {
-            return;
+            ResultMenuRoutes.ToMode(this, eMode.PetWash);
         }
-
-        if (UserConfig.Instance.CurLevelWashMode > GameManager.MAX_LEVEL_WASH_MODE)
-        {
-            UIManager.Instance.ShowNoticeMenu(MoreLevelsNotice, false);
-            return;
-        }
-
-        Bridge?.HideMRECs(true);
-        Bridge?.LogEvent(PlayNewModeEvent);
-        FadeMenu.Instance.Fade(() => SwitchMode(eMode.PetWash));
     }
 
     public void PressedModeDureZivaBtn()
     {
-        if (!canContinue)
+        if (canContinue)
         {
-            return;
+            ResultMenuRoutes.ToMode(this, eMode.DureZiva);
         }
-
-        if (UserConfig.Instance.CurLevel > GameManager.MAX_LEVEL)
-        {
-            UIManager.Instance.ShowNoticeMenu(MoreLevelsNotice, false);
-            return;
-        }
-
-        Bridge?.HideMRECs(true);
-        FadeMenu.Instance.Fade(() => SwitchMode(eMode.DureZiva));
     }
 
     /// <summary>Into the decorated room: the level goes, the banner too.</summary>
     public void PressedDecorBtn()
     {
-        if (!canContinue)
+        if (canContinue)
         {
-            return;
+            ResultMenuRoutes.ToDecor(this);
         }
-
-        Bridge?.HideMRECs(false);
-        Bridge?.HideBanner();
-        FadeMenu.Instance.Fade(() =>
-        {
-            SceneObject.SetActive(false);
-            GameManager.Instance.RecycleLevel();
-            var ui = UIManager.Instance;
-            ui.CheckMainMenuSkin();
-            ui.ActiveRoom(true);
-            ui.ShowDecorMenu();
-        });
     }
 
     public void PressedBackBtn()
     {
-        if (!canContinue)
+        if (canContinue)
         {
-            return;
+            ResultMenuRoutes.Home(this);
         }
-
-        FadeMenu.Instance.Fade(() =>
-        {
-            Bridge?.HideMRECs(true);
-            SceneObject.SetActive(false);
-            GameManager.Instance.RecycleLevel();
-            UIManager.Instance.ShowMainMenu();
-        });
     }
 
     public void PressedSkinBtn() => UIManager.Instance.ShowShopSkinMenu();
@@ -150,17 +111,5 @@ public sealed partial class WinMenu
     public void PressedCoinAdsBtn() =>
         DureZivaSeams.ShowRewarded(World, AdPlacements.RewardCoin, () => EconomyMenu.instance?.AddGold(CoinAdsReward, coinAdsTF, null));
 
-    private static void StartLevel()
-    {
-        GameManager.Instance.LoadLevel();
-        UIManager.Instance.ShowIngameMenu();
-    }
-
-    private void SwitchMode(eMode mode)
-    {
-        GameManager.Instance.ChangeMode(mode);
-        EconomyMenu.instance?.Hide();
-        Hide();
-        StartLevel();
-    }
+    private static void StartLevel() => ResultMenuRoutes.StartLevel();
 }
