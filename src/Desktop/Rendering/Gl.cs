@@ -13,7 +13,6 @@ internal sealed class Gl
 {
     private const int Triangles = 0x0004;
     private const int QuadsMode = 0x0007;
-    private const int Chunk = 384;
     [ThreadStatic]
     private static bool textured;
     private BlendMode blend = BlendMode.Alpha;
@@ -37,7 +36,12 @@ internal sealed class Gl
         Rlgl.SetBlendMode(BlendMode.Alpha);
     }
 
-    /// <summary>Untextured triangles whose vertices carry a share of a premultiplied colour (soft edges).</summary>
+    /// <summary>
+    /// Untextured triangles whose vertices carry a share of a premultiplied colour (soft edges).
+    /// A pair of triangles (p, q, r) (p, r, s), as a line's bands come, goes as the one quad p q r s
+    /// through raylib's indexed quads: two thirds of the vertices. Other triangles go as quads with
+    /// the last corner repeated.
+    /// </summary>
     public static void DrawFeathered(List<FeatherVertex> vertices, RlColor color)
     {
         if (vertices.Count < 3)
@@ -45,30 +49,49 @@ internal sealed class Gl
             return;
         }
 
+        // Quads need a texture: the default one is white, so the colour comes through as it is.
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(Triangles);
+        Rlgl.Begin(QuadsMode);
+        Rlgl.TexCoord2f(0f, 0f);
         var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(vertices);
         var count = span.Length - (span.Length % 3);
         var coverage = -1f;
-        for (var i = 0; i < count; i++)
+        var i = 0;
+        while (i < count)
         {
-            if (i % Chunk == 0)
+            if (i + 6 <= count && span[i + 3] == span[i] && span[i + 4] == span[i + 2])
             {
-                Rlgl.CheckRenderBatchLimit(Math.Min(Chunk, count - i));
+                Rlgl.CheckRenderBatchLimit(4);
+                Corner(span[i], color, ref coverage);
+                Corner(span[i + 1], color, ref coverage);
+                Corner(span[i + 2], color, ref coverage);
+                Corner(span[i + 5], color, ref coverage);
+                i += 6;
+                continue;
             }
 
-            ref readonly var v = ref span[i];
-            if (v.Coverage != coverage)
-            {
-                // The colour is state in raylib's batch: set it only when it changes.
-                coverage = v.Coverage;
-                Rlgl.Color4ub(Scale(color.R, coverage), Scale(color.G, coverage), Scale(color.B, coverage), Scale(color.A, coverage));
-            }
-
-            Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+            Rlgl.CheckRenderBatchLimit(4);
+            Corner(span[i], color, ref coverage);
+            Corner(span[i + 1], color, ref coverage);
+            Corner(span[i + 2], color, ref coverage);
+            Corner(span[i + 2], color, ref coverage);
+            i += 3;
         }
 
         Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Corner(in FeatherVertex v, RlColor color, ref float coverage)
+    {
+        if (v.Coverage != coverage)
+        {
+            // The colour is state in raylib's batch: set it only when it changes.
+            coverage = v.Coverage;
+            Rlgl.Color4ub(Scale(color.R, coverage), Scale(color.G, coverage), Scale(color.B, coverage), Scale(color.A, coverage));
+        }
+
+        Rlgl.Vertex2f(v.Position.X, v.Position.Y);
     }
 
     /// <summary>

@@ -52,9 +52,11 @@ internal sealed class LabelTextures : IDisposable
     /// <summary>
     /// The texture of <paramref name="owner"/>'s text for <paramref name="look"/>, drawing it with
     /// <paramref name="draw"/> (in the texture's pixels, premultiplied) when the look changed.
+    /// <paramref name="redrawn"/> tells whether it drew, which leaves raylib's blend state changed.
     /// </summary>
-    public Texture2D Get<TState>(object owner, in LabelLook look, TState state, Action<TState> draw)
+    public Texture2D Get<TState>(object owner, in LabelLook look, TState state, Action<TState> draw, out bool redrawn)
     {
+        redrawn = false;
         if (entries.TryGetValue(owner, out var entry) && entry.Look == look)
         {
             entry.LastUsed = frame;
@@ -76,6 +78,7 @@ internal sealed class LabelTextures : IDisposable
 
         entry.Look = look;
         entry.LastUsed = frame;
+        redrawn = true;
         Raylib.BeginTextureMode(entry.Target);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
 

@@ -175,8 +175,13 @@ internal sealed class UiRenderer : IDisposable
         var h = Math.Clamp((int)MathF.Ceiling(top + (lines.Length * lineHeight) + margin - corner.Y), 1, 4096);
         var fraction = new Vector2(minX - margin - corner.X, top - margin - corner.Y);
         var look = new LabelLook(label.text, size, w, h, fraction, pass.Fill, label.outlineColor, outline, label.shadowColor, shadow, (int)label.alignment);
-        var texture = labels.Get(label, look, pass with { Offset = -corner }, static p => p.Draw());
-        gl.Reset();
+        var texture = labels.Get(label, look, pass with { Offset = -corner }, static p => p.Draw(), out var redrawn);
+        if (redrawn)
+        {
+            // Every blend switch flushes raylib's batch: only re-sync after the texture was drawn.
+            gl.Reset();
+        }
+
         gl.SetBlend(BlendMode.AlphaPremultiply);
         var a = (byte)Math.Clamp((int)MathF.Round(item.Color.A * 255f), 0, 255);
         var tint = new Raylib_cs.Color(a, a, a, a);
