@@ -96,6 +96,22 @@ public class FeatheredLineTests(ITestOutputHelper output)
         Assert.Empty(mesh);
     }
 
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void TheCrossSectionStripJoinedByItsIndicesIsTheSameMesh(string shape)
+    {
+        // The window draws the line as a strip of cross-sections in one indexed mesh: it must be the very same triangles.
+        var points = Points(shape);
+        var corners = new List<Vector2>();
+        FeatheredLine.BuildSections(points, Width, Feather, corners);
+        Assert.Equal(0, corners.Count % 4);
+        var joins = (corners.Count / 4) - 1;
+        var indices = new ushort[Math.Max(0, joins) * LineStripMesh.TrianglesPerJoin * 3];
+        LineStripMesh.WriteIndices(indices, Math.Max(0, joins));
+        var expanded = indices.Select(i => new FeatherVertex(corners[i], LineStripMesh.CoverageOf(i))).ToList();
+        Assert.Equal(Build(points), expanded);
+    }
+
     internal static Vector2[] Points(string shape) => shape switch
     {
         "straight" => [new(0, 0), new(100, 0)],

@@ -24,7 +24,18 @@ public static class FeatheredLine
     /// Appends the triangles of the line through <paramref name="points"/> (pixels), <paramref name="width"/>
     /// wide, its edges fading from <paramref name="feather"/>/2 inside to <paramref name="feather"/>/2 outside.
     /// </summary>
-    public static void Build(ReadOnlySpan<Vector2> points, float width, float feather, List<FeatherVertex> triangles, float tolerance = 0.25f)
+    public static void Build(ReadOnlySpan<Vector2> points, float width, float feather, List<FeatherVertex> triangles, float tolerance = 0.25f) =>
+        Sweep(points, width, feather, triangles, null, tolerance);
+
+    /// <summary>
+    /// The same line as <see cref="Build"/>, as its cross-sections: four corners each (rim, solid,
+    /// solid, rim; coverage 0, 1, 1, 0). The line is one strip: each cross-section joins the one
+    /// before it by the three bands <see cref="Build"/> lays, in the same order.
+    /// </summary>
+    public static void BuildSections(ReadOnlySpan<Vector2> points, float width, float feather, List<Vector2> corners, float tolerance = 0.25f) =>
+        Sweep(points, width, feather, null, corners, tolerance);
+
+    private static void Sweep(ReadOnlySpan<Vector2> points, float width, float feather, List<FeatherVertex>? triangles, List<Vector2>? corners, float tolerance)
     {
         var radius = width * 0.5f;
         if (points.Length == 0 || !(radius > 0f) || !float.IsFinite(radius))
@@ -33,7 +44,7 @@ public static class FeatheredLine
         }
 
         var half = Math.Clamp(feather * 0.5f, 0f, radius);
-        var sweeper = new Sweeper(triangles, radius - half, radius + half, FanStep(radius + half, tolerance));
+        var sweeper = new Sweeper(triangles, corners, radius - half, radius + half, FanStep(radius + half, tolerance));
         var previous = points[0];
         var previousDir = Vector2.Zero;
         for (var i = 1; i < points.Length; i++)
@@ -80,7 +91,7 @@ public static class FeatheredLine
     }
 
     /// <summary>Moves the cross-section and lays the strip between each place and the next.</summary>
-    private ref struct Sweeper(List<FeatherVertex> output, float inner, float outer, float step)
+    private ref struct Sweeper(List<FeatherVertex>? output, List<Vector2>? corners, float inner, float outer, float step)
     {
         private Vector2 a0;
         private Vector2 a1;
@@ -95,7 +106,14 @@ public static class FeatheredLine
             var b1 = center - (normal * (inner * miter));
             var b2 = center + (normal * (inner * miter));
             var b3 = center + (normal * (outer * miter));
-            if (started)
+            if (corners is not null)
+            {
+                corners.Add(b0);
+                corners.Add(b1);
+                corners.Add(b2);
+                corners.Add(b3);
+            }
+            else if (started)
             {
                 Band(a0, a1, b1, b0, 0f, 1f);
                 Band(a1, a2, b2, b1, 1f, 1f);
@@ -146,6 +164,11 @@ public static class FeatheredLine
 
         private readonly void Band(Vector2 p, Vector2 q, Vector2 r, Vector2 s, float pq, float rs)
         {
+            if (output is null)
+            {
+                return;
+            }
+
             // p and s share the coverage pq of their side, q and r the coverage rs of the other.
             var p0 = new FeatherVertex(p, pq);
             var q0 = new FeatherVertex(q, rs);

@@ -22,6 +22,11 @@ internal sealed class WorldRenderer : IDisposable
     private readonly List<Vector2> points = [];
     private readonly List<Vector2> kept = [];
     private readonly List<FeatherVertex> mesh = [];
+    private readonly List<Vector2> corners = [];
+
+    // One per line drawn this frame: a buffer is not rewritten while an earlier draw may still read it.
+    private readonly List<LineStripMesh> lineMeshes = [];
+    private int lineMeshesUsed;
     private readonly PolylineSimplifier simplifier = new();
     private RenderTexture2D offscreen;
     private bool hasOffscreen;
@@ -34,6 +39,7 @@ internal sealed class WorldRenderer : IDisposable
 
     public void Draw(IReadOnlyList<DrawItem> items, in ViewTransform view)
     {
+        lineMeshesUsed = 0;
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
@@ -57,6 +63,12 @@ internal sealed class WorldRenderer : IDisposable
 
     public void Dispose()
     {
+        foreach (var lineMesh in lineMeshes)
+        {
+            lineMesh.Dispose();
+        }
+
+        lineMeshes.Clear();
         if (hasOffscreen)
         {
             Raylib.UnloadRenderTexture(offscreen);
@@ -183,6 +195,20 @@ internal sealed class WorldRenderer : IDisposable
 
     private void Mesh(ReadOnlySpan<Vector2> span, float widthPx, Color color)
     {
+        if (lineMeshesUsed == lineMeshes.Count)
+        {
+            lineMeshes.Add(new LineStripMesh());
+        }
+
+        corners.Clear();
+        FeatheredLine.BuildSections(span, widthPx, Feather, corners);
+        if (lineMeshes[lineMeshesUsed].TryDraw(corners, color.ToRl()))
+        {
+            lineMeshesUsed++;
+            return;
+        }
+
+        // Longer than one mesh holds: through raylib's batch, quad by quad.
         mesh.Clear();
         FeatheredLine.Build(span, widthPx, Feather, mesh);
         Gl.DrawFeathered(mesh, color.ToRl());
