@@ -8,9 +8,11 @@ namespace Snoot.Desktop.Tests;
 public sealed class AudioOutputTests : IDisposable
 {
     private readonly string root = Directory.CreateTempSubdirectory("snoot-audio-").FullName;
+    private readonly World world;
 
     public AudioOutputTests()
     {
+        world = new World(new WorldOptions { ContentRoot = root });
         Directory.CreateDirectory(Path.Combine(root, "Sounds"));
         Directory.CreateDirectory(Path.Combine(root, "Musics"));
         File.WriteAllBytes(Path.Combine(root, "Sounds", "Coin.wav"), Wav(44100 * 2, 22050));
@@ -33,14 +35,14 @@ public sealed class AudioOutputTests : IDisposable
     [InlineData("Sounds/Coin\0", null)]
     public void AClipPathFindsItsFileWithWhicheverTypeIsThere(string clipPath, string? expected)
     {
-        var found = AudioFiles.Resolve(root, clipPath);
+        var found = world.Content.ResolveFile(clipPath, ".wav", ".ogg");
         Assert.Equal(expected is null ? null : Path.Combine(root, expected), found);
     }
 
     [Fact]
-    public void ARootedPathNeedsNoContentFolder()
+    public void APathOutsideTheContentFolderFindsNothing()
     {
-        Assert.Equal(Path.Combine(root, "Sounds", "Coin.wav"), AudioFiles.Resolve(null, Path.Combine(root, "Sounds", "Coin")));
+        Assert.Null(world.Content.ResolveFile(Path.Combine(root, "Sounds", "Coin"), ".wav", ".ogg"));
     }
 
     [Theory]
@@ -51,15 +53,14 @@ public sealed class AudioOutputTests : IDisposable
     [InlineData("Sounds/Nothing.wav", 0f)]
     public void AWavHeaderGivesTheClipsLength(string file, float seconds)
     {
-        Assert.Equal(seconds, AudioFiles.WavLength(Path.Combine(root, file)), 3);
+        Assert.Equal(seconds, world.Content.LoadAudioClip(file)?.Length ?? 0f, 3);
     }
 
     [Fact]
     public void TheGamesOwnSoundsHaveLengths()
     {
-        var file = AudioFiles.Resolve(Path.Combine(AppContext.BaseDirectory, "content"), "Sounds/Button");
-        Assert.NotNull(file);
-        Assert.InRange(AudioFiles.WavLength(file), 0.01f, 10f);
+        var game = new World(new WorldOptions { ContentRoot = Path.Combine(AppContext.BaseDirectory, "content") });
+        Assert.InRange(game.Content.LoadAudioClip("Sounds/Button")?.Length ?? 0f, 0.01f, 10f);
     }
 
     [Fact]
@@ -68,7 +69,7 @@ public sealed class AudioOutputTests : IDisposable
         var lines = new List<LogLine>();
         var log = new GameLog();
         log.AddSink(lines.Add);
-        var output = RaylibAudioOutput.Open(() => 1.5, root, log, openDevice: () => false);
+        var output = RaylibAudioOutput.Open(() => 1.5, world.Content, log, openDevice: () => false);
         Assert.IsType<SilentAudioOutput>(output);
         Assert.Equal([new LogLine(LogLevel.Info, "No sound device: the game runs silently")], lines);
 

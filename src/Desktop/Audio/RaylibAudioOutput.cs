@@ -17,18 +17,21 @@ public sealed partial class RaylibAudioOutput : SilentAudioOutput, IDisposable
     /// <summary>How many plays of one effect clip can sound at once.</summary>
     public const int AliasesPerClip = 4;
 
+    /// <summary>The file types a clip may have, in the order they are tried.</summary>
+    private static readonly string[] AudioTypes = [".wav", ".ogg"];
+
     private readonly Dictionary<string, ClipSounds?> clips = new(StringComparer.Ordinal);
     private readonly Dictionary<int, DeviceVoice> live = [];
     private readonly List<int> finished = [];
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
-    private readonly string? contentRoot;
+    private readonly ContentStore content;
     private readonly GameLog log;
     private bool disposed;
 
-    private RaylibAudioOutput(Func<double> clock, string? contentRoot, GameLog log)
+    private RaylibAudioOutput(Func<double> clock, ContentStore content, GameLog log)
         : base(clock)
     {
-        this.contentRoot = contentRoot;
+        this.content = content;
         this.log = log;
     }
 
@@ -41,7 +44,7 @@ public sealed partial class RaylibAudioOutput : SilentAudioOutput, IDisposable
     /// Opens the sound device. Without one, the game gets a plain silent output and the log one
     /// line. <paramref name="openDevice"/> stands in for the device in tests.
     /// </summary>
-    public static IAudioOutput Open(Func<double> clock, string? contentRoot, GameLog log, Func<bool>? openDevice = null)
+    public static IAudioOutput Open(Func<double> clock, ContentStore content, GameLog log, Func<bool>? openDevice = null)
     {
         if (!(openDevice ?? OpenDevice)())
         {
@@ -49,7 +52,7 @@ public sealed partial class RaylibAudioOutput : SilentAudioOutput, IDisposable
             return new SilentAudioOutput(clock);
         }
 
-        return new RaylibAudioOutput(clock, contentRoot, log);
+        return new RaylibAudioOutput(clock, content, log);
     }
 
     public override int Play(AudioClip clip, bool loop, float volume, bool streamed)
@@ -60,7 +63,7 @@ public sealed partial class RaylibAudioOutput : SilentAudioOutput, IDisposable
             return id;
         }
 
-        var file = AudioFiles.Resolve(contentRoot, clip.Path);
+        var file = content.ResolveFile(clip.Path, AudioTypes);
         if (file is null)
         {
             Report(clip.Path);

@@ -47,7 +47,7 @@ internal sealed class WindowHost
 
         var back = new BackKey();
         var habits = new DesktopHabits();
-        var audio = RaylibAudioOutput.Open(() => world.Clock.Time, contentRoot, log);
+        var audio = RaylibAudioOutput.Open(() => world.Clock.Time, world.Content, log);
         world.AddService<IAudioOutput>(audio);
         world.AddService(back);
         using var stop = StopRequest.Listen();

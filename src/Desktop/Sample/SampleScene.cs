@@ -64,13 +64,13 @@ internal static class SampleScene
 
         // Music streamed from its file, looping, and a pop over it on every press.
         var sound = world.CreateObject("Sound").AddComponent<AudioSource>();
-        sound.clip = SampleSounds.Clip(contentRoot, SampleSounds.Music);
+        sound.clip = SampleSounds.Clip(world, SampleSounds.Music);
         sound.loop = true;
         sound.streamed = true;
         sound.Volume = 0.5f;
         sound.Play();
         drag.sound = sound;
-        drag.pop = SampleSounds.Clip(contentRoot, SampleSounds.Pop);
+        drag.pop = SampleSounds.Clip(world, SampleSounds.Pop);
 
         // A count kept in the settings file, so a second run shows the store survived the first.
         var runs = world.Settings.GetInt(RunsKey) + 1;

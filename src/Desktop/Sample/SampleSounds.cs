@@ -1,5 +1,5 @@
-using Snoot.Desktop.Audio;
 using Snoot.Platform.Content;
+using Snoot.Platform.Core;
 
 namespace Snoot.Desktop.Sample;
 
@@ -10,9 +10,7 @@ internal static class SampleSounds
 
     public const string Pop = "Sounds/Button";
 
-    public static AudioClip Clip(string? contentRoot, string path)
-    {
-        var file = AudioFiles.Resolve(contentRoot, path);
-        return new AudioClip(Path.GetFileName(path), path, file is null ? 0f : AudioFiles.WavLength(file));
-    }
+    /// <summary>The clip from the content store; a missing file gives a silent clip of no length.</summary>
+    public static AudioClip Clip(World world, string path) =>
+        world.Content.LoadAudioClip(path) ?? new AudioClip(Path.GetFileName(path), path, 0f);
 }

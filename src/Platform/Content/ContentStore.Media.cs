@@ -71,6 +71,7 @@ public sealed partial class ContentStore
     /// <summary>
     /// The full file name of a content path, for the backend to read pixels or samples from: the path as
     /// given, or with the first of <paramref name="types"/> that exists (a sprite: ".svg", ".png"); none when missing.
+    /// A path that already ends in one of the types is taken as it is.
     /// </summary>
     public string? ResolveFile(string path, params string[] types)
     {
@@ -79,7 +80,12 @@ public sealed partial class ContentStore
             return null;
         }
 
-        return types.Length == 0 ? FileAt(path) : types.Select(t => FileAt(path + t)).FirstOrDefault(f => f is not null);
+        if (types.Length == 0 || types.Any(t => t.Length > 0 && ContentPaths.HasExtension(path, t)))
+        {
+            return FileAt(path);
+        }
+
+        return types.Select(t => FileAt(path + t)).FirstOrDefault(f => f is not null);
     }
 
     private static string StripType(string path, params string[] extensions)
