@@ -1,3 +1,4 @@
+using Snoot.Platform.Content;
 using Snoot.Platform.Core;
 
 namespace Snoot.Platform.Physics;
@@ -14,20 +15,22 @@ public readonly record struct LayerMask(int Value)
     public static implicit operator LayerMask(int value) => new(value);
 
     /// <summary>The mask of the named layers of the running world; unknown names add nothing.</summary>
-    public static LayerMask GetMask(params string[] names) => CurrentLayers.GetMask(names);
+    public static LayerMask GetMask(params string[] names) => new(CurrentLayers.GetMask(names));
 
     /// <summary>The layer index of a name in the running world, or -1.</summary>
     public static int NameToLayer(string name) => CurrentLayers.NameToLayer(name);
 
     /// <summary>The name of a layer in the running world, or "" when the slot is unnamed.</summary>
-    public static string LayerToName(int layer) => CurrentLayers.LayerToName(layer);
+    public static string LayerToName(int layer) => CurrentLayers.LayerToName(layer) ?? string.Empty;
 
-    public static LayerMask FromLayer(int layer) => layer is >= 0 and < PhysicsLayers.Count ? new(1 << layer) : Nothing;
+    public static LayerMask FromLayer(int layer) => layer is >= 0 and < LayerNames.Count ? new(1 << layer) : Nothing;
 
-    public bool Contains(int layer) => layer is >= 0 and < PhysicsLayers.Count && (Value & (1 << layer)) != 0;
+    public bool Contains(int layer) => layer is >= 0 and < LayerNames.Count && (Value & (1 << layer)) != 0;
 
     public LayerMask With(int layer) => new(Value | FromLayer(layer).Value);
 
-    // Game code runs inside a world's frame; outside one (a content check, a tool) only "Default" is known.
-    private static PhysicsLayers CurrentLayers => World.Current?.Physics.Layers ?? PhysicsLayers.Fallback;
+    private static readonly LayerNames Fallback = new();
+
+    // Game code runs inside a world's frame; outside one (a content check, a tool) only the built-in names are known.
+    private static LayerNames CurrentLayers => World.Current?.Content.Layers ?? Fallback;
 }

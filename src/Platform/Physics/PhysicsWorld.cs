@@ -1,3 +1,4 @@
+using Snoot.Platform.Content;
 using Category = nkast.Aether.Physics2D.Dynamics.Category;
 using Snoot.Platform.Core;
 using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
@@ -20,7 +21,7 @@ public sealed partial class PhysicsWorld
     private readonly AetherWorld aether;
     private readonly List<BodyHost> hosts = [];
     private readonly List<Collider2D> colliders = [];
-    private readonly int[] collidesWith = new int[PhysicsLayers.Count];
+    private readonly int[] collidesWith = new int[LayerNames.Count];
     private int nextColliderId = 1;
 
     internal PhysicsWorld(World world)
@@ -38,7 +39,7 @@ public sealed partial class PhysicsWorld
     public World World { get; }
 
     /// <summary>The names of the 32 layers.</summary>
-    public PhysicsLayers Layers { get; } = new();
+    public LayerNames Layers => World.Content.Layers;
 
     /// <summary>Units per second squared.</summary>
     public System.Numerics.Vector2 Gravity
@@ -104,11 +105,11 @@ public sealed partial class PhysicsWorld
     }
 
     internal bool LayersCollide(int layerA, int layerB) =>
-        layerA is >= 0 and < PhysicsLayers.Count && layerB is >= 0 and < PhysicsLayers.Count && (collidesWith[layerA] & (1 << layerB)) != 0;
+        layerA is >= 0 and < LayerNames.Count && layerB is >= 0 and < LayerNames.Count && (collidesWith[layerA] & (1 << layerB)) != 0;
 
     private static void CheckLayer(int layer)
     {
-        if (layer is < 0 or >= PhysicsLayers.Count)
+        if (layer is < 0 or >= LayerNames.Count)
         {
             throw new ArgumentOutOfRangeException(nameof(layer), layer, "Layers go from 0 to 31.");
         }
@@ -119,7 +120,7 @@ public sealed partial class PhysicsWorld
 
     private void ApplyFilter(Collider2D collider)
     {
-        var layer = Math.Clamp(collider.SceneObject.Layer, 0, PhysicsLayers.Count - 1);
+        var layer = Math.Clamp(collider.SceneObject.Layer, 0, LayerNames.Count - 1);
         collider.FilterLayer = collider.SceneObject.Layer;
 
         // Triggers never meet anything inside the library: their overlaps are found by FindTriggerOverlaps.
