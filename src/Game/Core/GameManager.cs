@@ -122,19 +122,9 @@ public sealed class GameManager : SingletonComponent<GameManager>
         return World.Pool.Spawn(prefab, parent);
     }
 
-    public Prefab? LoadAsset(string assetName)
-    {
-        var prefab = World.Content.LoadPrefab(assetName);
-        ContentRequestLog.Note(World, ContentRequestKind.Prefab, assetName, prefab is not null);
-        return prefab;
-    }
+    public Prefab? LoadAsset(string assetName) => World.Content.LoadPrefab(assetName);
 
-    public Sprite? LoadSprite(string assetName)
-    {
-        var sprite = World.Content.LoadSprite(assetName);
-        ContentRequestLog.Note(World, ContentRequestKind.Sprite, assetName, sprite is not null);
-        return sprite;
-    }
+    public Sprite? LoadSprite(string assetName) => World.Content.LoadSprite(assetName);
 
     public void ChangeMode(eMode mode) => eMode = mode;
 

@@ -21,6 +21,9 @@ public static class GameScenes
     public const string GamePath = "Scenes/Game";
     public const string ServicesPath = "Scenes/Services";
 
+    /// <summary>Whether a content path is one of the scenes' prefabs.</summary>
+    public static bool IsScenePath(string path) => path is LoadingPath or GamePath or ServicesPath;
+
     public static void Register(World world)
     {
         world.Scenes.Register(LoadingIndex, LoadingName, BuildLoading);
@@ -58,7 +61,6 @@ public static class GameScenes
     {
         UiEventSystem.Ensure(world);
         var prefab = world.Content.LoadPrefab(path);
-        ContentRequestLog.Note(world, ContentRequestKind.Scene, path, prefab is not null);
         return prefab is null ? null : world.Content.Instantiate(prefab);
     }
 }

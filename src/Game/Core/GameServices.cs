@@ -58,10 +58,7 @@ public sealed class GameServices
         AddIfGiven(world, AdMediation);
         AddIfGiven(world, Attribution);
         world.AddService(ScreenSleep);
-        if (ContentRequests is not null)
-        {
-            world.AddService(ContentRequests);
-        }
+        ContentRequests?.Listen(world);
 
         foreach (var register in Outside)
         {

@@ -43,7 +43,7 @@ public sealed partial class ContentStore
         var file = ContentPaths.HasExtension(path, ".json") || ContentPaths.HasExtension(path, ".txt")
             ? FindFile(path, "text", string.Empty)
             : FindFile(path, "text", ".json", ".txt");
-        return file is null ? null : ReadAllText(file, path);
+        return Heard(ContentKind.Text, path, file is null ? null : ReadAllText(file, path));
     }
 
     /// <summary>

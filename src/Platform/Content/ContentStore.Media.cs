@@ -13,6 +13,11 @@ public sealed partial class ContentStore
             return null;
         }
 
+        return Heard(ContentKind.Sprite, path, LoadSpriteFile(path));
+    }
+
+    private Sprite? LoadSpriteFile(string path)
+    {
         if (sprites.TryGetValue(path, out var cached))
         {
             return cached;
@@ -44,6 +49,11 @@ public sealed partial class ContentStore
             return null;
         }
 
+        return Heard(ContentKind.AudioClip, path, LoadAudioClipFile(path));
+    }
+
+    private AudioClip? LoadAudioClipFile(string path)
+    {
         if (clips.TryGetValue(path, out var cached))
         {
             return cached;

@@ -33,6 +33,12 @@ public sealed partial class ContentStore
     /// <summary>Layer names content may use, with the game's own from "layers.json".</summary>
     public LayerNames Layers => layers ??= LoadLayers();
 
+    /// <summary>
+    /// Hears every load asked of the store by path, in order, cached ones included; what a content
+    /// file names (a nested prefab, a sprite field) is loaded on its behalf and not told.
+    /// </summary>
+    public event Action<ContentLoad>? Requested;
+
     /// <summary>The prefab at <paramref name="path"/> (".json" may be left off), or none.</summary>
     public Prefab? LoadPrefab(string path)
     {
@@ -41,6 +47,11 @@ public sealed partial class ContentStore
             return null;
         }
 
+        return Heard(ContentKind.Prefab, path, LoadPrefabFile(path));
+    }
+
+    private Prefab? LoadPrefabFile(string path)
+    {
         var key = ContentPaths.HasExtension(path, ".json") ? path[..^5] : path;
         if (prefabs.TryGetValue(key, out var cached))
         {
@@ -89,6 +100,18 @@ public sealed partial class ContentStore
         {
             loadContext = outer;
         }
+    }
+
+    // Tells the listeners of a load the game asked for itself.
+    private T? Heard<T>(ContentKind kind, string path, T? loaded)
+        where T : class
+    {
+        if (loadContext is null)
+        {
+            Requested?.Invoke(new ContentLoad(kind, path, loaded is not null));
+        }
+
+        return loaded;
     }
 
     /// <summary>Writes a content warning once for the whole run, however often the same fault is met.</summary>

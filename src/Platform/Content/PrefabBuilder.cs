@@ -46,7 +46,7 @@ internal sealed class PrefabBuilder
     }
 
     private bool AuthoredActive(PrefabNode node) =>
-        node.Active ?? (node.PrefabPath is { } path && store.LoadPrefab(path) is { } nested ? AuthoredActive(nested.Root) : true);
+        node.Active ?? (node.PrefabPath is { } path && store.LoadFor("nested", () => store.LoadPrefab(path)) is { } nested ? AuthoredActive(nested.Root) : true);
 
     // active: none builds the object with its authored flag (a nested instance: its own, else the nested root's).
     private SceneObject? BuildNode(PrefabNode node, SceneObject? parent, PrefabScope scope, bool? active)

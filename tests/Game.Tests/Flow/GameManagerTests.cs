@@ -22,7 +22,7 @@ public sealed class GameManagerTests : IDisposable
         Directory.CreateDirectory(root);
         File.Copy(Path.Combine(TestContent.Root, "SoundManager.json"), Path.Combine(root, "SoundManager.json"));
         host = new HeadlessHost(new WorldOptions { ContentRoot = root });
-        host.World.AddService(requests);
+        requests.Listen(host.World);
         GameComposition.RegisterComponents(host.World);
         var remote = RemoteConfig.Instance;
         remote.levelConfig = new LevelConfig { levels = [new() { level = 1, contentId = 4 }, new() { level = 2, contentId = 1 }, new() { level = 3, contentId = 17 }] };
