@@ -36,13 +36,17 @@ public abstract record ScenarioStep
     public sealed record Until(string EventName, float Timeout) : ScenarioStep;
 }
 
-/// <summary>A scenario file: what is stored and fetched before the start, the device, where to start, and the steps.</summary>
+/// <summary>
+/// A scenario file: what is stored and fetched before the start, the device, where to start, the
+/// steps, and whether the desktop's house-ad network serves advertisements (it does unless turned off).
+/// </summary>
 public sealed record Scenario(
     IReadOnlyDictionary<string, StoredValue> Stored,
     IReadOnlyDictionary<string, JsonElement>? Remote,
     ScenarioDevice Device,
     ScenarioStart? Start,
-    IReadOnlyList<ScenarioStep> Steps);
+    IReadOnlyList<ScenarioStep> Steps,
+    bool Ads = true);
 
 /// <summary>A scenario that cannot be run as written: the message says why.</summary>
 public sealed class ScenarioException(string message) : Exception(message);

@@ -11,8 +11,8 @@ public static class ScenarioReader
 {
     public const float DefaultUntilTimeout = 10f;
 
-    private static readonly string[] TopKeys = ["stored", "remote", "device", "start", "steps"];
-    private static readonly string[] DeviceKeys = ["online", "now", "culture"];
+    private static readonly string[] TopKeys = ["stored", "remote", "device", "start", "steps", "ads"];
+    private static readonly string[] DeviceKeys = ["online", "now", "date", "culture"];
     private static readonly string[] StartKeys = ["mode", "level"];
 
     /// <summary>Every event name of the game's event bus.</summary>
@@ -48,7 +48,8 @@ public static class ScenarioReader
                 root.TryGetProperty("remote", out var remote) ? ReadRemote(remote) : null,
                 ReadDevice(root),
                 root.TryGetProperty("start", out var start) ? ReadStart(start) : null,
-                root.TryGetProperty("steps", out var steps) ? ReadSteps(steps) : []);
+                root.TryGetProperty("steps", out var steps) ? ReadSteps(steps) : [],
+                !root.TryGetProperty("ads", out var ads) || ReadFlag(ads, "\"ads\""));
         }
     }
 
@@ -88,18 +89,23 @@ public static class ScenarioReader
 
         Members(device, "device");
         CheckKeys(device, DeviceKeys, "device");
-        var online = !device.TryGetProperty("online", out var o) || o.ValueKind switch
+        var online = !device.TryGetProperty("online", out var o) || ReadFlag(o, "device \"online\"");
+        if (device.TryGetProperty("now", out _) && device.TryGetProperty("date", out _))
         {
-            JsonValueKind.True => true,
-            JsonValueKind.False => false,
-            _ => throw new ScenarioException($"device \"online\" is true or false, not {o.GetRawText()}"),
-        };
+            throw new ScenarioException("device \"now\" and \"date\" are two names of one value: give one");
+        }
+
         DateTime? now = null;
-        if (device.TryGetProperty("now", out var n))
+        foreach (var name in (ReadOnlySpan<string>)["now", "date"])
         {
+            if (!device.TryGetProperty(name, out var n))
+            {
+                continue;
+            }
+
             if (n.ValueKind != JsonValueKind.String || !DateTime.TryParse(n.GetString(), CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var parsed))
             {
-                throw new ScenarioException($"device \"now\" is a local date-time such as \"2026-03-14T10:30:00\", not {n.GetRawText()}");
+                throw new ScenarioException($"device \"{name}\" is a local date-time such as \"2026-03-14T10:30:00\", not {n.GetRawText()}");
             }
 
             now = DateTime.SpecifyKind(parsed, DateTimeKind.Local);
@@ -216,6 +222,13 @@ public static class ScenarioReader
 
         return text;
     }
+
+    private static bool ReadFlag(JsonElement value, string what) => value.ValueKind switch
+    {
+        JsonValueKind.True => true,
+        JsonValueKind.False => false,
+        _ => throw new ScenarioException($"{what} is true or false, not {value.GetRawText()}"),
+    };
 
     private static bool IsInteger(JsonElement number)
     {

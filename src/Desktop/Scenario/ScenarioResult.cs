@@ -16,13 +16,7 @@ public static class ScenarioResult
             WriteEvents(json, session);
             WriteSounds(json, session);
             WriteSpawned(json, session);
-            json.WriteStartArray("analytics");
-            foreach (var line in session.Analytics.Lines)
-            {
-                json.WriteStringValue(line);
-            }
-
-            json.WriteEndArray();
+            WriteAnalytics(json, session);
             WriteStored(json, session);
             json.WriteNumber("frames", session.World.Clock.FrameCount);
             json.WriteEndObject();
@@ -96,6 +90,41 @@ public static class ScenarioResult
         json.WriteEndArray();
     }
 
+    private static void WriteAnalytics(Utf8JsonWriter json, ScenarioSession session)
+    {
+        json.WriteStartArray("analytics");
+        foreach (var entry in session.Analytics.Entries)
+        {
+            json.WriteStartObject();
+            json.WriteString("kind", entry.Kind);
+            json.WriteString("name", entry.Name);
+            json.WritePropertyName("parameters");
+            WriteGroup(json, entry.Parameters);
+            json.WriteEndObject();
+        }
+
+        json.WriteEndArray();
+    }
+
+    private static void WriteGroup(Utf8JsonWriter json, IEnumerable<KeyValuePair<string, object?>> group)
+    {
+        json.WriteStartObject();
+        foreach (var (name, value) in group)
+        {
+            json.WritePropertyName(name);
+            if (value is IEnumerable<KeyValuePair<string, object?>> inner)
+            {
+                WriteGroup(json, inner);
+            }
+            else
+            {
+                WriteLoose(json, value);
+            }
+        }
+
+        json.WriteEndObject();
+    }
+
     private static void WriteStored(Utf8JsonWriter json, ScenarioSession session)
     {
         json.WriteStartObject("stored");
@@ -118,8 +147,17 @@ public static class ScenarioResult
             case int i:
                 json.WriteNumberValue(i);
                 break;
+            case long l:
+                json.WriteNumberValue(l);
+                break;
             case float f when float.IsFinite(f):
                 json.WriteNumberValue(f);
+                break;
+            case double d when double.IsFinite(d):
+                json.WriteNumberValue(d);
+                break;
+            case decimal m:
+                json.WriteNumberValue(m);
                 break;
             case bool b:
                 json.WriteBooleanValue(b);

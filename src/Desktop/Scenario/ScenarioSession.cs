@@ -1,3 +1,4 @@
+using Snoot.Desktop.Ads;
 using Snoot.Game.Services;
 using System.Reflection;
 using System.Text.Json;
@@ -12,7 +13,8 @@ namespace Snoot.Desktop.Scenario;
 
 /// <summary>
 /// One scenario played on the virtual clock: the game is put together exactly as in the window,
-/// with a silent audio output, recording analytics, the scenario's device and remote values.
+/// with a silent audio output, recording analytics and attribution, the scenario's device and
+/// remote values, and the desktop's house-ad network (unless the scenario turns it off).
 /// </summary>
 public sealed class ScenarioSession : IDisposable
 {
@@ -66,6 +68,8 @@ public sealed class ScenarioSession : IDisposable
             Store(key, value);
         }
 
+        // Made after the stored values, which may tune the network ("ads_fill_interstitial", ...).
+        var ads = scenario.Ads ? new HouseAdMediation(HouseAdSettings.From(World.Settings)) : null;
         var services = new GameServices
         {
             Device = deviceServices,
@@ -74,6 +78,9 @@ public sealed class ScenarioSession : IDisposable
             ContentRequests = Content,
             RemoteConfig = Remote,
             Readiness = new FixedServiceReadiness(),
+            AdMediation = ads,
+            Attribution = ads is null ? null : Analytics,
+            Outside = ads is null ? [] : [ads.Attach],
         };
         if (scenario.Start is { } start)
         {

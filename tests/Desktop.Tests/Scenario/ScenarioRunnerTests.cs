@@ -23,10 +23,16 @@ public sealed class ScenarioRunnerTests
         var load = root.GetProperty("events").EnumerateArray().Single(e => e.GetProperty("name").GetString() == "LoadLevel");
         Assert.InRange(load.GetProperty("time").GetDouble(), 8.0, 8.5);
         Assert.Contains(root.GetProperty("sounds").EnumerateArray(), s => s.GetProperty("name").GetString() == "Music");
-        var paths = root.GetProperty("spawned").EnumerateArray().Select(s => s.GetProperty("path").GetString()).ToList();
-        // The scenes, then the level; what the level itself loads (candy, effects) follows.
-        Assert.Equal(["Scenes/Services", "Scenes/Loading", "Scenes/Game", "DureZiva/Levels/Level1"], paths.Take(4));
-        Assert.Contains("property level_reach=1", root.GetProperty("analytics").EnumerateArray().Select(a => a.GetString()));
+        var spawned = root.GetProperty("spawned").EnumerateArray().ToList();
+        var scenesAndLevels = spawned
+            .Where(s => s.GetProperty("kind").GetString() == "Scene" || s.GetProperty("path").GetString()!.Contains("/Levels/", StringComparison.Ordinal))
+            .Select(s => s.GetProperty("path").GetString());
+        // The scenes, then the level; the menus, sounds and pictures the game asks for come between and after.
+        Assert.Equal(["Scenes/Services", "Scenes/Loading", "Scenes/Game", "DureZiva/Levels/Level1"], scenesAndLevels);
+        Assert.Contains(
+            root.GetProperty("analytics").EnumerateArray(),
+            a => a.GetProperty("kind").GetString() == "property" && a.GetProperty("name").GetString() == "level_reach"
+                && a.GetProperty("parameters").GetProperty("value").GetString() == "1");
         Assert.Equal(1, root.GetProperty("stored").GetProperty("IsFirstOpen").GetInt32());
         Assert.True(root.GetProperty("frames").GetInt32() > 480);
     }
