@@ -16,48 +16,73 @@ public sealed class LevelData
 /// <summary>The order in which the nose levels are played.</summary>
 public sealed class LevelConfig
 {
-    public LevelData[] levels = [];
-
+    /// <summary>The levels the menus let a player reach; the built-in table has a row for each.</summary>
     public const int MinimumLevels = 50;
 
+    public LevelData[] levels = [];
+
     /// <summary>
-    /// Reads {"levels": [{"level": 1, "prefab": 4}, ...]}. Text that is not such an object, or holds
-    /// fewer than <see cref="MinimumLevels"/> rows, gives none and a log line.
+    /// Reads {"levels": [{"level": 1, "prefab": 4}, ...]}. Text that is not such an object, holds no
+    /// rows or holds an empty (null) row gives none and a log line; it never throws. A table may be
+    /// shorter than the game: <see cref="CompletedBy"/> fills it.
     /// </summary>
     public static LevelConfig? Parse(string? text, GameLog log, string source)
     {
+        ArgumentNullException.ThrowIfNull(log);
         if (string.IsNullOrWhiteSpace(text))
         {
             log.Warning($"The level table from {source} is empty");
             return null;
         }
 
+        LevelRow?[]? rows;
         try
         {
-            var rows = JsonSerializer.Deserialize(text, LevelTableJson.Default.LevelTableText)?.levels;
-            if (rows is null || rows.Length < MinimumLevels)
-            {
-                log.Warning($"The level table from {source} has {rows?.Length ?? 0} levels; at least {MinimumLevels} are needed");
-                return null;
-            }
-
-            return new LevelConfig
-            {
-                levels = [.. rows.Select(r => new LevelData { level = r.level, contentId = r.prefab })],
-            };
+            rows = JsonSerializer.Deserialize(text, LevelTableJson.Default.LevelTableText)?.levels;
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException)
         {
             log.Warning($"The level table from {source} is not valid: {e.Message}");
             return null;
         }
+
+        if (rows is not { Length: > 0 })
+        {
+            log.Warning($"The level table from {source} has no levels");
+            return null;
+        }
+
+        var table = new LevelData[rows.Length];
+        for (var i = 0; i < rows.Length; i++)
+        {
+            if (rows[i] is not { } row)
+            {
+                log.Warning($"The level table from {source} is not valid: row {i + 1} is empty");
+                return null;
+            }
+
+            table[i] = new LevelData { level = row.level, contentId = row.prefab };
+        }
+
+        return new LevelConfig { levels = table };
+    }
+
+    /// <summary>This table's rows, then the rows of <paramref name="rest"/> past them, so no level loses its content.</summary>
+    public LevelConfig CompletedBy(LevelConfig? rest)
+    {
+        if (rest is null || rest.levels.Length <= levels.Length)
+        {
+            return this;
+        }
+
+        return new LevelConfig { levels = [.. levels, .. rest.levels.Skip(levels.Length)] };
     }
 }
 
 internal sealed class LevelTableText
 {
     [JsonInclude]
-    public LevelRow[]? levels;
+    public LevelRow?[]? levels;
 }
 
 internal sealed class LevelRow

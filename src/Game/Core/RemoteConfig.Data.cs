@@ -62,17 +62,27 @@ public sealed partial class RemoteConfig
         }
     }
 
-    /// <summary>A fetched table is stored only when it can be played, so a broken one never replaces a good one.</summary>
+    /// <summary>
+    /// A fetched table is stored only when it can be read, so a broken one never replaces a good one;
+    /// nothing here may stop the values after it from being stored.
+    /// </summary>
     private void StoreLevelTable(string text)
     {
         var log = CurrentWorld.Log;
-        if (LevelConfig.Parse(text, log, "the fetched value \"levels\"") is null)
+        try
         {
-            log.Warning("The fetched level table is not used; the stored or built-in one stays");
-            return;
+            if (LevelConfig.Parse(text, log, "the fetched value \"levels\"") is not null)
+            {
+                LevelDatas = text;
+                return;
+            }
+        }
+        catch (Exception e)
+        {
+            log.Error($"The fetched level table could not be read: {e.Message}");
         }
 
-        LevelDatas = text;
+        log.Warning("The fetched level table is not used; the stored or built-in one stays");
     }
 
     private bool Read<T>(IRemoteConfigService remote, string key, string kind, ReadValue<T> read, out T value)

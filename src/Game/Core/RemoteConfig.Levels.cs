@@ -3,28 +3,41 @@ namespace Snoot.Game.Core;
 public sealed partial class RemoteConfig
 {
     /// <summary>
-    /// Builds this run's level table from the stored text. A stored table that cannot be played
-    /// falls back to the built-in one; should even that fail, the table is left empty and said so.
+    /// Builds this run's level table: the stored fetched one, with the built-in table for the levels
+    /// it has no row for. A stored table that cannot be read is not used; should even the built-in
+    /// one fail, the table is what is left (possibly empty) and the log says so. Never throws: the
+    /// start-up routine that calls it must go on.
     /// </summary>
     public void LoadLevelData()
     {
         var log = CurrentWorld.Log;
-        var fromStore = CurrentWorld.Settings.HasKey(Keys.LevelDatas);
-        var table = fromStore ? LevelConfig.Parse(LevelDatas, log, "the settings store") : null;
-        if (table is null)
+        LevelConfig? builtIn = null;
+        LevelConfig? stored = null;
+        try
         {
-            if (fromStore)
+            builtIn = LevelConfig.Parse(BuiltInLevelDatas(), log, "the built-in content");
+            if (CurrentWorld.Settings.HasKey(Keys.LevelDatas))
             {
-                log.Warning("The stored level table is not used; the built-in one is");
+                stored = LevelConfig.Parse(LevelDatas, log, "the settings store");
+                if (stored is null)
+                {
+                    log.Warning("The stored level table is not used; the built-in one is");
+                }
             }
-
-            table = LevelConfig.Parse(BuiltInLevelDatas(), log, "the built-in content");
+        }
+        catch (Exception e)
+        {
+            log.Error($"The level table could not be read: {e.Message}");
         }
 
-        if (table is null)
+        var table = stored?.CompletedBy(builtIn) ?? builtIn ?? new LevelConfig();
+        if (table.levels.Length == 0)
         {
             log.Error("No usable level table: no nose level can be loaded");
-            table = new LevelConfig();
+        }
+        else if (table.levels.Length < LevelConfig.MinimumLevels)
+        {
+            log.Warning($"The level table has {table.levels.Length} levels; the levels past them cannot be loaded");
         }
 
         levelConfig = table;

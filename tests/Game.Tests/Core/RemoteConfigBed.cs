@@ -66,6 +66,10 @@ internal sealed class RemoteConfigBed : IDisposable
     /// <summary>A playable table: the given first rows, then level i on content i up to 50 rows.</summary>
     public static string LevelTable(params int[] firstContents) => LevelTableOfRows(LevelConfig.MinimumLevels, firstContents);
 
+    /// <summary>A full table (see <see cref="LevelTable"/>) whose row <paramref name="row"/> (from 1, past the given ones) is an empty JSON null.</summary>
+    public static string LevelTableWithEmptyRow(int row, params int[] firstContents) =>
+        LevelTable(firstContents).Replace($$"""{"level":{{row}},"prefab":{{row}}}""", "null", StringComparison.Ordinal);
+
     public static string LevelTableOfRows(int rows, params int[] firstContents)
     {
         var entries = Enumerable.Range(1, rows)

@@ -47,8 +47,51 @@ public sealed class RemoteConfigLevelTableTests : IDisposable
         Assert.Equal("DureZiva/Levels/Level4", GameManager.LevelPath(eMode.DureZiva, levels[0].contentId));
     }
 
+    [Fact]
+    public async Task AShortFetchedTableOrdersItsLevelsAndTheBuiltInTableTheRest()
+    {
+        bed.Serve("levels", """{"levels":[{"level":1,"prefab":4},{"level":2,"prefab":1}]}""");
+        await bed.FetchAsync();
+
+        using var next = new RemoteConfigBed(store);
+        next.Config.LoadLevelData();
+
+        var levels = next.Config.levelConfig.levels;
+        Assert.Equal(50, levels.Length);
+        Assert.Equal([4, 1, 3, 4, 5], levels.Take(5).Select(l => l.contentId));
+        Assert.Equal(50, levels[^1].contentId);
+    }
+
+    [Fact]
+    public async Task AFetchedTableWithAnEmptyRowIsRefusedAndTheValuesAfterItAreStillStored()
+    {
+        bed.Serve("levels", RemoteConfigBed.LevelTableWithEmptyRow(50));
+        bed.Serve("id_candy", 2);
+        bed.Serve("type_joystick", 0);
+
+        await bed.FetchAsync();
+
+        Assert.False(store.HasKey("LevelDatas"));
+        Assert.Equal(2, bed.Config.IDCandy);
+        Assert.Equal(0, bed.Config.TypeJoyStick);
+        Assert.Contains("The fetched level table is not used; the stored or built-in one stays", bed.Lines);
+    }
+
+    [Fact]
+    public void AStoredTableWithAnEmptyRowFallsBackToTheBuiltInOne()
+    {
+        store.SetString("LevelDatas", RemoteConfigBed.LevelTableWithEmptyRow(3, 9, 8));
+
+        bed.Config.LoadLevelData();
+
+        Assert.Equal(50, bed.Config.levelConfig.levels.Length);
+        Assert.Equal([1, 2, 3], bed.Config.levelConfig.levels.Take(3).Select(l => l.contentId));
+        Assert.Contains("The stored level table is not used; the built-in one is", bed.Lines);
+    }
+
     [Theory]
-    [InlineData("""{"levels":[{"level":1,"prefab":4},{"level":2,"prefab":1}]}""", "at least 50")]
+    [InlineData("""{"levels":[{"level":1,"prefab":4},null]}""", "row 2 is empty")]
+    [InlineData("""{"levels":[]}""", "no levels")]
     [InlineData("{\"levels\":[{\"level\":1,", "not valid")]
     [InlineData("[1,2,3]", "not valid")]
     [InlineData("", "empty")]
@@ -73,7 +116,7 @@ public sealed class RemoteConfigLevelTableTests : IDisposable
         bed.Serve("levels", good);
         await bed.FetchAsync();
 
-        bed.Serve("levels", RemoteConfigBed.LevelTableOfRows(49));
+        bed.Serve("levels", """{"levels":[null]}""");
         await bed.FetchAsync();
 
         Assert.Equal(good, bed.Config.LevelDatas);

@@ -56,6 +56,21 @@ public sealed class LoadingFlowTests
     }
 
     [Fact]
+    public void AStoredLevelTableWithAnEmptyRowStillLetsTheGameStart()
+    {
+        var store = new InMemorySettingsStore();
+        var table = Core.RemoteConfigBed.LevelTableWithEmptyRow(30);
+        store.SetString("LevelDatas", table);
+        using var game = new FlowGame(store).Start();
+
+        Assert.True(game.RunUntilGame());
+        game.Host.RunFor(0.5f);
+
+        Assert.Contains(game.Content.Requests, r => r.Path == "DureZiva/Levels/Level1" && r.Found);
+        Assert.Equal(table, store.GetString("LevelDatas", string.Empty));
+    }
+
+    [Fact]
     public void RetryPressedTwiceStartsOneLoadOnly()
     {
         using var game = new FlowGame(online: false).Start();
