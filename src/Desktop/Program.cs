@@ -70,7 +70,11 @@ public static class Program
 
         var contentRoot = ContentPaths.FindRoot(options.ContentDir);
         using var settings = SqliteSettingsStore.Open(dataDir.SettingsFilePath, log);
-        StoreSettings(settings, options.Settings);
+        if (!StoreSettings(settings, options.Settings))
+        {
+            return 2;
+        }
+
         using var services = DesktopServices.Create(dataDir);
         var world = new World(new WorldOptions { Settings = settings, ContentRoot = contentRoot, Log = log });
         services.RegisterInto(world);
@@ -86,23 +90,23 @@ public static class Program
         return new WindowHost(options, log, contentRoot).Run(world, build, script);
     }
 
-    // A whole number is stored as an integer, one with a '.' as a float, anything else as text.
-    private static void StoreSettings(ISettingsStore settings, IEnumerable<(string Key, string Value)> values)
+    // Each value as the kind the game reads under its key; a wrong kind stops the start, an unknown key is only said.
+    private static bool StoreSettings(ISettingsStore settings, IEnumerable<(string Key, string Value)> values)
     {
         foreach (var (key, value) in values)
         {
-            if (int.TryParse(value, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var i))
+            var stored = KnownSettings.Store(settings, key, value, out var message);
+            if (message is not null)
             {
-                settings.SetInt(key, i);
+                Console.Error.Write(message + "\n");
             }
-            else if (value.Contains('.', StringComparison.Ordinal) && float.TryParse(value, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var f))
+
+            if (!stored)
             {
-                settings.SetFloat(key, f);
-            }
-            else
-            {
-                settings.SetString(key, value);
+                return false;
             }
         }
+
+        return true;
     }
 }

@@ -11,7 +11,8 @@ public sealed class DesktopOptions
           --content DIR           the content folder (default: content/ beside the game or above the working folder)
           --scene sample|bench    run a sample scene instead of the game
           --level MODE:N          start straight in level N of DureZiva or PetWash
-          --set KEY=VALUE         store a setting before the game starts (a whole number, a number with a '.', or text),
+          --set KEY=VALUE         store a setting before the game starts, as the kind the game reads it (a key the game
+                                  does not read is stored as written and said so),
                                   e.g. --set ads_network_enabled=0 turns the house advertisements off
           --script FILE           scripted pointer input (JSON); frames then advance a fixed 1/60 s
           --screenshot FILE       save a screenshot ...

@@ -144,7 +144,8 @@ public sealed partial class DogController : Component
     /// <summary>The press and release of this frame; true when the frame's work ends with the press.</summary>
     private bool ReadInput()
     {
-        var input = World.Input;
+        // Only presses the interface did not take steer the nose.
+        var input = World.Input.ForWorld;
         if (input.WentDown)
         {
             if (UserConfig.Instance.CurLevel > 3 && !isShowedTut)

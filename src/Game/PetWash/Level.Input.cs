@@ -28,7 +28,8 @@ public sealed partial class Level
             return;
         }
 
-        var input = World.Input;
+        // Only presses the interface did not take draw or cut.
+        var input = World.Input.ForWorld;
         var overUi = UIManager.Instance.IsPoiterUI();
         if (input.WentDown && !overUi)
         {

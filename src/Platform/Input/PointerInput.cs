@@ -5,10 +5,14 @@ namespace Snoot.Platform.Input;
 /// <summary>
 /// The one finger: touch 0. The host reports the pointer before each frame; a press and a
 /// release reported in the same frame still show as one frame down and the next frame up.
+/// A press that lands on the interface belongs to the interface until it lifts: the game world
+/// reads the finger through <see cref="ForWorld"/>, which never sees such a press.
 /// </summary>
 public sealed class PointerInput
 {
     private bool pendingRelease;
+
+    public PointerInput() => ForWorld = new WorldPointer(this);
 
     /// <summary>Went down this frame.</summary>
     public bool WentDown { get; private set; }
@@ -28,6 +32,15 @@ public sealed class PointerInput
     public Func<Vector2, bool>? OverUiQuery { get; set; }
 
     public bool IsOverUi => OverUiQuery?.Invoke(Position) ?? false;
+
+    /// <summary>
+    /// The press in progress (or the one that lifted this frame) began over an element that takes
+    /// touches, as the screen stood when the finger went down.
+    /// </summary>
+    public bool PressOnUi { get; private set; }
+
+    /// <summary>The finger as the game world (the nose, the hose) sees it: only presses the interface did not take.</summary>
+    public WorldPointer ForWorld { get; }
 
     public bool IsPointOverUi(Vector2 screen) => OverUiQuery?.Invoke(screen) ?? false;
 
@@ -51,6 +64,9 @@ public sealed class PointerInput
         {
             WentDown = true;
             Held = true;
+
+            // Decided once, before the frame's work moves anything: the finger goes to what was on screen.
+            PressOnUi = IsPointOverUi(screenPosition);
         }
         else if (!down && Held)
         {
@@ -77,4 +93,21 @@ public sealed class PointerInput
             WentUp = true;
         }
     }
+}
+
+/// <summary>The finger for the game world: a press the interface took is never down here.</summary>
+public sealed class WorldPointer
+{
+    private readonly PointerInput input;
+
+    internal WorldPointer(PointerInput input) => this.input = input;
+
+    public bool WentDown => input.WentDown && !input.PressOnUi;
+
+    public bool Held => input.Held && !input.PressOnUi;
+
+    public bool WentUp => input.WentUp && !input.PressOnUi;
+
+    /// <summary>Screen pixels, lower-left origin.</summary>
+    public Vector2 Position => input.Position;
 }

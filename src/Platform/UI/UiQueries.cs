@@ -122,6 +122,21 @@ public static class UiQueries
         return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
 
+    /// <summary>
+    /// Where an interface element's middle is on the screen, in screen pixels (lower-left origin);
+    /// none for an object outside the interface.
+    /// </summary>
+    public static Vector2? ScreenCentre(SceneObject element)
+    {
+        if (element.RectTransform is not { } rect || CanvasOf(element) is not { } canvas)
+        {
+            return null;
+        }
+
+        var bounds = CanvasBounds(rect);
+        return canvas.CanvasToScreen(bounds.Center);
+    }
+
     /// <summary>The topmost element under a screen point that takes touches; none over plain game world.</summary>
     public static UiHit? Raycast(World world, Vector2 screen) => UiRaycaster.Raycast(world, screen);
 

@@ -34,7 +34,7 @@ public sealed class UiEventSystem : SingletonComponent<UiEventSystem>
     /// <summary>The topmost element that takes touches at a screen point (the desktop's hover look), or none.</summary>
     public static SceneObject? ElementAt(World world, Vector2 screen) => UiRaycaster.Raycast(world, screen)?.Element;
 
-    /// <summary>Whether the finger is over an element that takes touches.</summary>
+    /// <summary>Whether the finger is over an element that takes touches ahead of the world.</summary>
     public bool IsPointerOverUi() => World.Input.IsOverUi;
 
     // A second event system removes itself at the end of its first frame; until then it stays quiet.
@@ -47,7 +47,8 @@ public sealed class UiEventSystem : SingletonComponent<UiEventSystem>
             return;
         }
 
-        overUiQuery = screen => UiRaycaster.Raycast(World, screen) is not null;
+        // A world touch area (the stick over a level) is not "the interface" for the world's readers.
+        overUiQuery = screen => UiRaycaster.Raycast(World, screen) is { ForWorld: false };
         World.Input.OverUiQuery = overUiQuery;
     }
 

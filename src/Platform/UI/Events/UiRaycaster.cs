@@ -3,15 +3,20 @@ using Snoot.Platform.Core;
 
 namespace Snoot.Platform.UI;
 
-/// <summary>The element a touch landed on: the graphic, its canvas and the point in canvas units.</summary>
-public readonly record struct UiHit(Graphic Graphic, Canvas Canvas, Vector2 CanvasPoint)
+/// <summary>
+/// The element a touch landed on: the graphic, its canvas and the point in canvas units.
+/// <see cref="ForWorld"/>: the element is a world touch area, so the touch also belongs to the world.
+/// </summary>
+public readonly record struct UiHit(Graphic Graphic, Canvas Canvas, Vector2 CanvasPoint, bool ForWorld = false)
 {
     public SceneObject Element => Graphic.SceneObject;
 }
 
 /// <summary>
 /// Finds the topmost touchable graphic under a screen point. Front to back is the reverse of the
-/// drawing order: canvases by sorting order, then inside a canvas later siblings and children in front.
+/// drawing order: canvases by sorting order, then inside a canvas later siblings and children in
+/// front. World touch areas (<see cref="IWorldTouchArea"/>) come after every other element, so
+/// they only get what nothing else on the interface takes.
 /// </summary>
 internal static class UiRaycaster
 {
@@ -24,13 +29,16 @@ internal static class UiRaycaster
         UiQueries.CollectCanvases(world, canvases);
         try
         {
-            for (var i = canvases.Count - 1; i >= 0; i--)
+            foreach (var forWorld in WorldAreaPasses)
             {
-                var canvas = canvases[i];
-                var point = canvas.ScreenToCanvas(screen);
-                if (HitNode(canvas.SceneObject, point) is { } graphic)
+                for (var i = canvases.Count - 1; i >= 0; i--)
                 {
-                    return new UiHit(graphic, canvas, point);
+                    var canvas = canvases[i];
+                    var point = canvas.ScreenToCanvas(screen);
+                    if (HitNode(canvas.SceneObject, point, forWorld, inWorldArea: false) is { } graphic)
+                    {
+                        return new UiHit(graphic, canvas, point, forWorld);
+                    }
                 }
             }
 
@@ -42,20 +50,40 @@ internal static class UiRaycaster
         }
     }
 
-    private static Graphic? HitNode(SceneObject node, Vector2 point)
+    // First the interface proper, then the world touch areas.
+    private static readonly bool[] WorldAreaPasses = [false, true];
+
+    // In the first pass world touch areas are skipped with everything inside them; in the second
+    // only graphics inside a world touch area count.
+    private static Graphic? HitNode(SceneObject node, Vector2 point, bool forWorld, bool inWorldArea)
     {
         if (!node.ActiveInHierarchy || !node.IsAlive || !NodeTakesTouches(node, point))
         {
             return null;
         }
 
+        if (!inWorldArea && IsWorldArea(node))
+        {
+            if (!forWorld)
+            {
+                return null;
+            }
+
+            inWorldArea = true;
+        }
+
         var children = node.ChildList;
         for (var i = children.Count - 1; i >= 0; i--)
         {
-            if (HitNode(children[i], point) is { } hit)
+            if (HitNode(children[i], point, forWorld, inWorldArea) is { } hit)
             {
                 return hit;
             }
+        }
+
+        if (forWorld && !inWorldArea)
+        {
+            return null;
         }
 
         var components = node.Components;
@@ -70,6 +98,20 @@ internal static class UiRaycaster
         }
 
         return null;
+    }
+
+    private static bool IsWorldArea(SceneObject node)
+    {
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is IWorldTouchArea and Component { IsActiveAndEnabled: true })
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     // A group that lets touches through, or a mask the point is outside of, rules out the whole subtree.

@@ -21,9 +21,10 @@ public enum JoystickType
 /// offset from the disc's centre, over the disc's radius, is <see cref="Direction"/> (length at
 /// most 1, zero inside the dead zone). The touch area is the joystick's own object: give it a
 /// graphic that takes touches (a transparent image over the part of the screen that steers).
-/// Games extend it by overriding the pointer handlers or by listening to <see cref="onPointerDown"/>.
+/// It is a world touch area: it gets only the touches no other element takes, and they still
+/// reach the world. Games extend it by overriding the pointer handlers or by listening to <see cref="onPointerDown"/>.
 /// </summary>
-public class Joystick : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler
+public class Joystick : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler, IWorldTouchArea
 {
     /// <summary>Content: how the background behaves.</summary>
     public JoystickType joystickType = JoystickType.Fixed;
