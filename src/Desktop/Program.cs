@@ -41,9 +41,9 @@ public static class Program
             return ScreenshotCheck.Run(shot, options.Expect ?? "sample", options.ScriptFile, Console.Out);
         }
 
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
-            // raylib would end the process without a word; say why instead.
+            // raylib would end the process without a word; say why instead. (Windows always has a desktop.)
             Console.Error.Write("No display: set DISPLAY (or run under xvfb-run) to open the window\n");
             return 3;
         }

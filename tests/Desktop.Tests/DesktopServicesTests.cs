@@ -43,6 +43,25 @@ public class DesktopServicesTests
         Assert.False(opener.Open(url));
     }
 
+    [Theory]
+    [InlineData("https://snootandsuds.example/promo?id=3", true)]
+    [InlineData("https://example.com/?q=$(reboot)&x='y';rm -rf ~", true)]
+    [InlineData("file:///C:/Windows/System32/calc.exe", false)]
+    [InlineData("C:\\Windows\\System32\\cmd.exe", false)]
+    [InlineData("calc", false)]
+    public void OnWindowsOnlyWebLinksReachTheShell(string url, bool opened)
+    {
+        var started = new List<ProcessStartInfo>();
+        var opener = new ShellUrlOpener(info =>
+        {
+            started.Add(info);
+            return true;
+        });
+        Assert.Equal(opened, opener.Open(url));
+        Assert.Equal(opened ? [url] : [], started.Select(s => s.FileName));
+        Assert.All(started, s => Assert.True(s.UseShellExecute));
+    }
+
     [Fact]
     public void AFailedStartIsReported() => Assert.False(new XdgUrlOpener(_ => false).Open("https://example.com"));
 

@@ -15,7 +15,7 @@ public sealed class DesktopServices : IDisposable
             new DesktopNetworkStatus(),
             new DesktopAppInfo(),
             new SystemClock(),
-            new XdgUrlOpener(),
+            OperatingSystem.IsWindows() ? new ShellUrlOpener() : new XdgUrlOpener(),
             new DesktopVibrator(),
             web,
             dataDirectory,

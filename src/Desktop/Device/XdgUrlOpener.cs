@@ -40,7 +40,8 @@ public sealed class XdgUrlOpener : IUrlOpener
         return start(info);
     }
 
-    private static bool StartProcess(ProcessStartInfo info)
+    /// <summary>Starts the process; false when it cannot be started (no such program).</summary>
+    internal static bool StartProcess(ProcessStartInfo info)
     {
         try
         {
@@ -49,7 +50,7 @@ public sealed class XdgUrlOpener : IUrlOpener
         }
         catch (Win32Exception)
         {
-            // No xdg-open on this machine.
+            // No xdg-open on this machine, or no handler for web links.
             return false;
         }
     }

@@ -21,7 +21,7 @@ public sealed class DesktopOptions
           --bench-frames N        run N frames unpaced and print frame-time figures
           --window WxH            the window's size (default 540x960)
           --msaa                  4x multisampling as well as the game's own soft edges (slow on software GL)
-          --check-screenshot FILE --expect sample|sample-dragged|washed [--script FILE]   check a screenshot's pixels, no window
+          --check-screenshot FILE --expect drawn|sample|sample-dragged|washed [--script FILE]   check a screenshot's pixels, no window
           --headless --scenario FILE [--data-dir DIR]   run a JSON scenario on the virtual clock, no window (see README)
         """;
 

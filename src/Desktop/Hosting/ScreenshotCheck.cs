@@ -8,9 +8,10 @@ using Snoot.Platform.Hosting;
 namespace Snoot.Desktop.Hosting;
 
 /// <summary>
-/// Checks a screenshot of the sample scene without opening a window: something is drawn, the sky
-/// shows, the title's text and outline are there, and (given the script) the nose's colour runs
-/// along the dragged path. Prints one line per check; the exit code is 0 only when all pass.
+/// Checks a screenshot without opening a window: something is drawn ("drawn", any screen); for the
+/// sample scene also that the sky shows, the title's text and outline are there, and (given the
+/// script) the nose's colour runs along the dragged path; for a washed level, water in the hoses.
+/// Prints one line per check; the exit code is 0 only when all pass.
 /// </summary>
 internal static class ScreenshotCheck
 {
@@ -25,15 +26,18 @@ internal static class ScreenshotCheck
             return 1;
         }
 
-        if (expect is not ("sample" or "sample-dragged" or "washed"))
+        if (expect is not ("sample" or "sample-dragged" or "washed" or "drawn"))
         {
             output.Write($"FAIL unknown expectation {expect}\n");
             return 2;
         }
 
-        var checks = expect == "washed"
-            ? new List<(string Name, bool Ok, string Detail)> { NotBlank(bitmap), Water(bitmap) }
-            : [NotBlank(bitmap), Background(bitmap), Title(bitmap)];
+        var checks = expect switch
+        {
+            "drawn" => new List<(string Name, bool Ok, string Detail)> { NotBlank(bitmap) },
+            "washed" => [NotBlank(bitmap), Water(bitmap)],
+            _ => [NotBlank(bitmap), Background(bitmap), Title(bitmap)],
+        };
         if (expect == "sample-dragged")
         {
             checks.Add(LineAlongPath(bitmap, scriptFile));

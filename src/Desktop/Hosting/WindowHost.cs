@@ -39,6 +39,7 @@ internal sealed class WindowHost
         // GetScreenWidth / GetMousePosition pixels throughout.
         Raylib.SetConfigFlags(options.Msaa ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Program.Title);
+        WindowIcon.Set(contentRoot, log);
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
         var bench = options.BenchFrames is not null;
