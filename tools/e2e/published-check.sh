@@ -15,19 +15,8 @@ mkdir -p "$out"
 out=$(cd "$out" && pwd)
 case "$out/" in "$repo"/*) echo "published-check: the output folder must lie outside the repository"; exit 2 ;; esac
 
-need=()
-command -v xvfb-run >/dev/null 2>&1 || need+=(xvfb xauth)
-command -v xwininfo >/dev/null 2>&1 && command -v xprop >/dev/null 2>&1 || need+=(x11-utils)
-command -v desktop-file-validate >/dev/null 2>&1 || need+=(desktop-file-utils)
-# The X, GL and sound libraries the raylib native library loads at run time.
-for lib in libGL.so.1 libGLX_mesa.so.0 libX11.so.6 libXrandr.so.2 libXi.so.6 libXcursor.so.1 libXinerama.so.1 libasound.so.2; do
-  ldconfig -p | grep -q "$lib" || { need+=(libgl1 libglx-mesa0 libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 libasound2); break; }
-done
-if [ "${#need[@]}" -gt 0 ]; then
-  echo "published-check: installing ${need[*]}"
-  apt-get update -qq
-  DEBIAN_FRONTEND=noninteractive apt-get install -y -qq "${need[@]}" >/dev/null
-fi
+source tools/e2e/window-deps.sh
+window_deps published-check xwininfo:x11-utils xprop:x11-utils desktop-file-validate:desktop-file-utils
 
 tar -C "$out" -xzf "$archive"
 game_dir=$(find "$out" -mindepth 1 -maxdepth 1 -type d -name 'snoot-and-suds-*' | head -1)

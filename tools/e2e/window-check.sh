@@ -9,17 +9,8 @@ out="${1:-${TMPDIR:-/tmp}/snoot-window-check}"
 rm -rf "$out"
 mkdir -p "$out"
 
-need=()
-command -v xvfb-run >/dev/null 2>&1 || need+=(xvfb xauth)
-# The X, GL and sound libraries the raylib native library loads at run time.
-for lib in libGL.so.1 libGLX_mesa.so.0 libX11.so.6 libXrandr.so.2 libXi.so.6 libXcursor.so.1 libXinerama.so.1 libasound.so.2; do
-  ldconfig -p | grep -q "$lib" || { need+=(libgl1 libglx-mesa0 libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 libasound2); break; }
-done
-if [ "${#need[@]}" -gt 0 ]; then
-  echo "window-check: installing ${need[*]}"
-  apt-get update -qq
-  DEBIAN_FRONTEND=noninteractive apt-get install -y -qq "${need[@]}" >/dev/null
-fi
+source tools/e2e/window-deps.sh
+window_deps window-check
 
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 dotnet build src/Desktop/Desktop.csproj -c Release -v quiet -nologo >"$out/build.log" 2>&1 || { cat "$out/build.log"; exit 1; }
