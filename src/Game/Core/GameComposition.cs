@@ -38,7 +38,7 @@ public static class GameComposition
         }
 
         GameManager.Instance.ChangeMode(mode);
-        world.Scheduler.StartRoutine(LoadLevelUnlessShown(world));
+        UIManager.Instance.startInLevel = true;
     }
 
     /// <summary>Every game component type that content may create or call.</summary>
@@ -58,6 +58,11 @@ public static class GameComposition
         types.Register<TransitionUI>();
         types.Register<TransitionUIAnimator>();
         types.Register<WinMenu>();
+        types.Register<MainMenu>();
+        types.Register<SimpleAnimation>();
+        types.Register<Meta.DecorMenu>();
+        types.Register<Meta.DecorItemUI>();
+        types.Register<Meta.DecorSparkle>();
         types.Register<LoseMenu>();
         types.Register<Meta.TrySkinMenu>();
         types.Register<Meta.TryAccessoryMenu>();
@@ -83,19 +88,5 @@ public static class GameComposition
         RegisterComponents(world);
         Snoot.Platform.UI.UiEventSystem.Ensure(world);
         GameScenes.Register(world);
-    }
-
-    // The menu manager's first frame may choose the main menu; the level asked for is loaded anyway.
-    private static IEnumerator<Snoot.Platform.Time.Wait> LoadLevelUnlessShown(World world)
-    {
-        var loaded = false;
-        var listening = world.Events.On(GameEvents.LoadLevel, () => loaded = true);
-        yield return Snoot.Platform.Time.Wait.Until(() => UIManager.HasInstance);
-        yield return Snoot.Platform.Time.Wait.NextFrame;
-        listening.Remove();
-        if (!loaded)
-        {
-            GameManager.Instance.LoadLevel();
-        }
     }
 }

@@ -10,20 +10,24 @@ public sealed partial class UIManager
     /// <summary>The daily bonus opens on a new day while fewer than seven bonuses were claimed.</summary>
     public const int LastDailyBonusDay = 6;
 
-    // What the player sees first: the main menu for a seasoned player, the current level for a new one.
+    /// <summary>The game was started straight in a level (a scenario, a test, the desktop's --level): the first frame shows it.</summary>
+    public bool startInLevel;
+
+    // What the player sees first: the main menu for a seasoned player, the current level for a new
+    // one or for a level asked for directly, whatever the best level.
     protected override void Start()
     {
         var profile = UserConfig.Instance;
         profile.isLoading = false;
         SoundManager.instance?.PlayBGMusic(SoundNames.Music, loop: true, overrideMode: true);
         currentTypeDecortItem = -1;
-        if (profile.BestLevel > MainMenuFromBestLevel)
+        if (profile.BestLevel > MainMenuFromBestLevel && !startInLevel)
         {
             ShowMainMenu();
         }
         else
         {
-            // A level started directly (a scenario or a test) is already on screen: keep it.
+            // A level already on screen is kept rather than loaded twice.
             if (GameManager.Instance.currentLevel is null)
             {
                 GameManager.Instance.LoadLevel();

@@ -12,8 +12,8 @@ public sealed partial class UIManager
 
     /// <summary>
     /// The back key: presses the close (or back) button of the top menu in the popup container,
-    /// then in the menu container; with no menu open, the level's home button. Nothing while the
-    /// fade covers the screen. True when a button was pressed.
+    /// then in the menu container; with no menu open, the main menu's folded-out settings or the
+    /// level's home button. Nothing while the fade covers the screen. True when something was pressed.
     /// </summary>
     public bool PressedBackKey()
     {
@@ -28,6 +28,12 @@ public sealed partial class UIManager
             {
                 return PressBack(menu.SceneObject);
             }
+        }
+
+        // On the main menu the back key only folds the settings away; it never quits.
+        if (mainMenu is { IsDestroyed: false } home && home.SceneObject.ActiveInHierarchy)
+        {
+            return home.PressedBack();
         }
 
         // The in-game display is a scene object: its home button is the way out of a level.

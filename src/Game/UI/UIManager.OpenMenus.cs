@@ -12,7 +12,7 @@ public sealed partial class UIManager
     public NoticePanel? noticeMenu;
     public RatePanel? rateMenu;
     public UIMenu? shopSkinMenu;
-    public UIMenu? decorMenu;
+    public DecorMenu? decorMenu;
     public UIMenu? dailyBonusMenu;
     public UIMenu? tutorialDecorMenu;
     public UIMenu? levelMenu;

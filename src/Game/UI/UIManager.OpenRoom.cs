@@ -5,13 +5,14 @@ namespace Snoot.Game.UI;
 
 public sealed partial class UIManager
 {
-    /// <summary>Content: the main menu of the game scene (it comes with a later screen; unset shows nothing).</summary>
-    public UIMenu? mainMenu;
+    /// <summary>Content: the main menu of the game scene.</summary>
+    public MainMenu? mainMenu;
 
-    /// <summary>Opens the main menu with the decorated room.</summary>
+    /// <summary>Opens the main menu in front of the decorated room.</summary>
     public void ShowMainMenu()
     {
         World.Log.Info("Main menu requested");
+        mainMenu ??= World.FindObjectOfType<MainMenu>(includeInactive: true);
         if (mainMenu is null || mainMenu.IsDestroyed)
         {
             return;
@@ -19,16 +20,6 @@ public sealed partial class UIManager
 
         ActiveRoom(true);
         mainMenu.Show();
-    }
-
-    /// <summary>Shows or hides the decorated room behind the main menu (the room comes with the decoration).</summary>
-    public void ActiveRoom(bool active)
-    {
-    }
-
-    /// <summary>A decor slot changed its variant (the room redraws it once the decoration exists).</summary>
-    public void ChangeDecor()
-    {
     }
 
     // Registered once, ending with the manager.

@@ -33,6 +33,7 @@ public sealed class DesktopKeyTests : IDisposable
     [Fact]
     public void BackWithNoMenuPressesTheLevelsHomeButton()
     {
+        bed.Manager.mainMenu!.Hide();
         var pressed = 0;
         var home = bed.World.CreateObject("HomeBtn", bed.Manager.parentUI1!.Parent, isRect: true);
         home.AddComponent<Image>();

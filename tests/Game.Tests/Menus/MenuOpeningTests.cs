@@ -10,7 +10,7 @@ public sealed class MenuOpeningTests : IDisposable
 
     public void Dispose() => bed.Dispose();
 
-    public static TheoryData<string> LaterScreens => ["ShopSkin", "Decor", "DailyBonus", "TutorialDecor", "Level", "TryDecor", "NewMode", "Accessory", "Main"];
+    public static TheoryData<string> LaterScreens => ["ShopSkin", "DailyBonus", "TutorialDecor", "Level", "TryDecor", "NewMode", "Accessory"];
 
     [Fact]
     public void ACachedMenuIsMadeOnceAndReused()
@@ -59,8 +59,7 @@ public sealed class MenuOpeningTests : IDisposable
             "Level" => m.ShowLevelMenu,
             "TryDecor" => () => m.ShowTryDecorMenu(new ItemDecorRewardData()),
             "NewMode" => m.ShowNewModeMenu,
-            "Accessory" => m.ShowAccessoryMenu,
-            _ => m.ShowMainMenu,
+            _ => m.ShowAccessoryMenu,
         };
 
         open();
