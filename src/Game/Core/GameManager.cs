@@ -19,7 +19,7 @@ public sealed class RopeMaterial
 /// it through the interstitial pacing into the win or lose menu, and loading content by path for
 /// everyone. Also holds the settings many parts share: layer masks, catalogues and rope looks.
 /// </summary>
-public sealed class GameManager : SingletonComponent<GameManager>
+public sealed partial class GameManager : SingletonComponent<GameManager>
 {
     /// <summary>The highest nose level that can be played.</summary>
     public const int MAX_LEVEL = 50;
@@ -80,6 +80,7 @@ public sealed class GameManager : SingletonComponent<GameManager>
                 // Only the in-game skip can ask past the table; there is no content for it.
                 World.Log.Warning($"Level {profile.CurLevel} is not in the level table of {levels.Length} levels");
                 RecycleLevel();
+                BeginLevel();
                 return null;
             }
 
@@ -87,6 +88,7 @@ public sealed class GameManager : SingletonComponent<GameManager>
         }
 
         RecycleLevel();
+        BeginLevel();
         currentLevel = SpawnByPath(LevelPath(eMode, contentNumber));
         if (eMode == eMode.PetWash && currentLevel is not null)
         {
@@ -102,8 +104,11 @@ public sealed class GameManager : SingletonComponent<GameManager>
 
     public void RecycleLevel()
     {
+        LeaveLevel();
         if (currentLevel is not null)
         {
+            // Gone from this moment, not at the end of the frame: nothing of it runs into the next level.
+            currentLevel.SetActive(false);
             currentLevel.Destroy();
             currentLevel = null;
         }
@@ -130,9 +135,6 @@ public sealed class GameManager : SingletonComponent<GameManager>
 
     public eMode GetCurrentMode() => eMode;
 
-    /// <summary>After <paramref name="delay"/> seconds of game time, the win or the loss; nothing cancels it.</summary>
-    public void EndGame(bool win, float delay) => World.Scheduler.Delay(delay, win ? OnWin : OnLose, owner: this);
-
     public void OnWin() => ShowInterstitialThen("win_level", () => UIManager.Instance.ShowWinMenu());
 
     public void OnLose() => ShowInterstitialThen("lose_level", () => UIManager.Instance.ShowLoseMenu());
@@ -142,15 +144,25 @@ public sealed class GameManager : SingletonComponent<GameManager>
 
     protected override void Start() => SoundManager.InitInstance(SceneObject);
 
+    // The menu opens only if the level it belongs to is still the one played when the advertisement closes.
     private void ShowInterstitialThen(string placement, Action onClose)
     {
+        var session = levelSession;
+        void Close()
+        {
+            if (session == levelSession)
+            {
+                onClose();
+            }
+        }
+
         if (TavrinBridge.instance is { } bridge)
         {
-            bridge.ShowInterstitial(placement, onClose, false);
+            bridge.ShowInterstitial(placement, Close, false);
         }
         else
         {
-            onClose();
+            Close();
         }
     }
 }

@@ -37,7 +37,7 @@ public sealed class CharacterController : Component
         dead = true;
         SoundManager.instance?.PlaySound(SoundNames.CharacterDie);
         Effects.SpawnAt(Effects.CharacterDie, Transform.Position);
-        World.Events.Emit(GameEvents.EndGame, false);
+        GameManager.Instance.AnnounceResult(false);
         SceneObject.Destroy();
     }
 

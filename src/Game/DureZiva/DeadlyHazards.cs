@@ -10,7 +10,7 @@ public abstract class DeadlyObject : ObjectInteract
     public override void Activation(bool isRight, Transform collisionTF)
     {
         Effects.SpawnAt(Effects.Hit, collisionTF.Position);
-        World.Events.Emit(GameEvents.EndGame, false);
+        GameManager.Instance.AnnounceResult(false);
     }
 }
 

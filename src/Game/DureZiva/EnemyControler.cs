@@ -59,7 +59,7 @@ public sealed class EnemyControler : Component
             if (dog is null || !dog.HasHelmet)
             {
                 Effects.SpawnAt(Effects.Hit, other.Transform.Position);
-                World.Events.Emit(GameEvents.EndGame, false);
+                GameManager.Instance.AnnounceResult(false);
             }
             else
             {

@@ -99,8 +99,12 @@ public sealed class Lazer : Component
                 target.GetComponentInParent<CharacterController>()?.OnDie();
                 break;
             case DureZivaTags.Player:
-                Effects.SpawnAt(Effects.Hit, end);
-                World.Events.Emit(GameEvents.EndGame, false);
+                // The beam stays on the nose frame after frame: the hit shows once, with the loss it decides.
+                if (GameManager.Instance.AnnounceResult(false))
+                {
+                    Effects.SpawnAt(Effects.Hit, end);
+                }
+
                 break;
         }
     }

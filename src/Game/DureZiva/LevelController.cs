@@ -72,8 +72,10 @@ public sealed class LevelController : Component
 
     private void AnnounceWin()
     {
-        World.Log.Info("Win");
-        World.Events.Emit(GameEvents.EndGame, true);
+        if (GameManager.Instance.AnnounceResult(true))
+        {
+            World.Log.Info("Win");
+        }
     }
 
     private void OnEndGame() => hintObj?.SetActive(false);

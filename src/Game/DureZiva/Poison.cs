@@ -10,12 +10,18 @@ public sealed class Poison : ObjectInteract
 
     public override void Activation(bool isRight, Transform collisionTF)
     {
+        // A level already decided keeps its dog: a vanished one could never bring its nose home.
+        var game = GameManager.Instance;
+        if (!game.AnnounceResult(false))
+        {
+            return;
+        }
+
         Effects.SpawnAt(Effects.CharacterDie, collisionTF.Position);
         var dog = collisionTF.Owner.GetComponent<DogController>() is not null ? collisionTF.Owner : collisionTF.Owner.Parent;
         dog?.SetActive(false);
-        World.Events.Emit(GameEvents.EndGame, false);
 
         // The vanished dog cannot bring its nose home, so the game ends from here.
-        GameManager.Instance.EndGame(false, LoseDelay);
+        game.EndGame(false, LoseDelay);
     }
 }

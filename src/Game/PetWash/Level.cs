@@ -86,6 +86,7 @@ public sealed partial class Level : Component
         waterCans = [.. SceneObject.GetComponentsInChildren<WaterCan>()];
         bathtubs = [.. SceneObject.GetComponentsInChildren<Bathtub>()];
         World.Events.On(GameEvents.GetBathtub, OnGetBathtub, owner: this);
+        World.Events.On(GameEvents.EndGame, OnEndGame, owner: this);
         PoolHoses();
         UIManager.Instance.SetBG(idBG);
         if (CloudContainer.HasInstance)
@@ -115,7 +116,7 @@ public sealed partial class Level : Component
 
     /// <summary>
     /// Clean water counts toward the win; the first poisoned tub loses. A result, once set, is final:
-    /// a poisoned tub after the win changes nothing.
+    /// a poisoned tub after the win changes nothing, nor does water arriving after the countdown's loss.
     /// </summary>
     private void OnGetBathtub()
     {
@@ -125,11 +126,7 @@ public sealed partial class Level : Component
             countEnd++;
             if (endGame == 0 && countEnd == bathtubs.Length)
             {
-                World.Events.Emit(GameEvents.StopCountDown);
-                World.Events.Emit(GameEvents.EndGame, true);
-                SoundManager.instance?.StopSoundMedium();
-                endGame = 1;
-                World.Log.Info("Win");
+                Decide(true);
             }
 
             return;
@@ -141,10 +138,33 @@ public sealed partial class Level : Component
         }
         else if (endGame == 0)
         {
-            endGame = -1;
-            World.Events.Emit(GameEvents.StopCountDown);
-            World.Events.Emit(GameEvents.EndGame, false);
-            World.Log.Info("Lose");
+            Decide(false);
+        }
+    }
+
+    private void Decide(bool win)
+    {
+        endGame = win ? 1 : -1;
+        if (!GameManager.Instance.AnnounceResult(win))
+        {
+            return;
+        }
+
+        World.Events.Emit(GameEvents.StopCountDown);
+        if (win)
+        {
+            SoundManager.instance?.StopSoundMedium();
+        }
+
+        World.Log.Info(win ? "Win" : "Lose");
+    }
+
+    // The countdown can decide the level too; the tubs then have nothing more to say.
+    private void OnEndGame()
+    {
+        if (endGame == 0)
+        {
+            endGame = World.Events.GetBool(GameEvents.EndGame) ? 1 : -1;
         }
     }
 }

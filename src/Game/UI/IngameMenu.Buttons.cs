@@ -40,7 +40,7 @@ public sealed partial class IngameMenu
             profile.CurLevel++;
         }
 
-        canControlUI = false;
+        AbandonLevel();
         LeaveLevel();
         FadeMenu.Instance.Fade(StartLevel);
     }
@@ -53,9 +53,9 @@ public sealed partial class IngameMenu
             return;
         }
 
+        AbandonLevel();
         ShowInterstitial(ReplayPlacement, () =>
         {
-            canControlUI = false;
             LeaveLevel();
             FadeMenu.Instance.Fade(StartLevel);
         });
@@ -69,9 +69,9 @@ public sealed partial class IngameMenu
             return;
         }
 
+        AbandonLevel();
         ShowInterstitial(HomePlacement, () =>
         {
-            canControlUI = false;
             LeaveLevel();
             FadeMenu.Instance.Fade(() =>
             {
@@ -122,6 +122,14 @@ public sealed partial class IngameMenu
         {
             level?.GetComponent<PetWash.Level>()?.ActiveHint(true);
         }
+    }
+
+    // From the press on, the level on screen is left: nothing it still does (water reaching a tub
+    // behind the advertisement or the curtain) can decide it or open a result menu.
+    private void AbandonLevel()
+    {
+        canControlUI = false;
+        GameManager.Instance.LeaveLevel();
     }
 
     // Leaving the level on screen: a running countdown stays with it instead of ending the next level.

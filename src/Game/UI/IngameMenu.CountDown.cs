@@ -37,7 +37,7 @@ public sealed partial class IngameMenu
         }
 
         countDownRoutine = null;
-        World.Events.Emit(GameEvents.EndGame, false);
+        GameManager.Instance.AnnounceResult(false);
     }
 
     private void SetCountDownText(int n)

@@ -158,11 +158,17 @@ public sealed class HazardTests
     public void ALaserOnTheNoseLosesAndTheDogActsOnce()
     {
         using var w = new NoseWorld();
-        AddLaser(w, new Vector2(1.5f, -4f), angle: 90f);
+        // The beam runs along the nose's own path, so it stays on the tip out and home again.
+        AddLaser(w, new Vector2(4f, 0f), angle: 180f);
         var dog = w.AddDog(Vector2.Zero);
         w.Reach(Vector2.Zero, Vector2.UnitX, 30);
-        Assert.True(w.CountWithValue(GameEvents.EndGame, false) >= 1);
         Assert.Equal(2, dog.state);
+
+        // The beam stays on the nose for frames on end: still one loss, one lose flow.
+        w.Host.RunFor(3f);
+        Assert.Equal(1, w.Count(GameEvents.EndGame));
+        Assert.Equal(1, w.Host.LogLines.Count(l => l.Text == "Lose"));
+        Assert.Equal(1, w.Host.LogLines.Count(l => l.Text == "Lose menu requested"));
     }
 
     [Theory]

@@ -28,7 +28,7 @@ public sealed class LevelRulesTests
     }
 
     [Fact]
-    public void TheLastCandyWinsEvenWithEnemiesLeftAndALaterKillAnnouncesAgain()
+    public void TheLastCandyWinsEvenWithEnemiesLeftAndALaterKillAnnouncesNothing()
     {
         using var w = new NoseWorld();
         var (level, _) = AddLevel(w, candies: 3, enemies: 1);
@@ -39,7 +39,35 @@ public sealed class LevelRulesTests
         Assert.Equal(1, w.CountWithValue(GameEvents.EndGame, true));
         Assert.False(level.hintObj!.ActiveSelf);
         w.World.Events.Emit(GameEvents.KillEnemy);
-        Assert.Equal(2, w.CountWithValue(GameEvents.EndGame, true));
+        Assert.Equal(1, w.Count(GameEvents.EndGame));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheFirstResultStandsWhateverHappensAfterIt(bool winFirst)
+    {
+        using var w = new NoseWorld();
+        var (_, root) = AddLevel(w, candies: 1, enemies: 1);
+        var pups = new[] { new Vector2(-1f, -3f), new Vector2(1f, -3f) }
+            .Select((at, i) => w.AddPiece<CharacterController>("Pup" + i, at, Vector2.One, 0, DureZivaTags.Character, root))
+            .ToArray();
+        w.Step();
+
+        if (winFirst)
+        {
+            w.World.Events.Emit(GameEvents.EatCandy);
+            pups[0].OnDie();
+        }
+        else
+        {
+            pups[0].OnDie();
+            w.World.Events.Emit(GameEvents.EatCandy);
+            root.GetComponentInChildren<EnemyControler>()!.OnDie();
+        }
+
+        pups[1].OnDie();
+        Assert.Equal([winFirst], w.Host.EventsNamed(GameEvents.EndGame).Select(e => e.Value.Bool));
     }
 
     [Fact]

@@ -23,6 +23,9 @@ internal sealed class NoseWorld : IDisposable
         camera.AddComponent<Camera>();
         Game = GameManager.Instance;
         Game.canControl = true;
+
+        // The pieces built here play as the level on screen, which the menu manager keeps when it starts.
+        Game.currentLevel = World.CreateObject("Level");
         DureZivaLayers.ApplyTo(Game);
         Game.dataSkin = Catalogue.Skins();
         Game.dataAccessory = Catalogue.Accessories();

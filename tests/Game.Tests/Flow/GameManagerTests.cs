@@ -124,6 +124,9 @@ public sealed class GameManagerTests : IDisposable
     public void EndGameOpensItsMenuAfterTheDelay(bool win, string menu)
     {
         UIManager.Instance.canDestroyOnLoad = true;
+
+        // The menu manager's first frame puts the new player's level on screen; the level then ends.
+        host.Step();
         var calledAt = host.Time;
         manager.EndGame(win, 2f);
 
@@ -136,14 +139,14 @@ public sealed class GameManagerTests : IDisposable
     }
 
     [Fact]
-    public void TwoEndsGiveTwoResults()
+    public void TwoEndsGiveOneResult()
     {
         manager.EndGame(true, 0.5f);
         manager.EndGame(false, 0.5f);
         host.RunFor(0.6f);
 
         Assert.Contains(host.LogLines, l => l.Text == "Win menu requested");
-        Assert.Contains(host.LogLines, l => l.Text == "Lose menu requested");
+        Assert.DoesNotContain(host.LogLines, l => l.Text == "Lose menu requested");
     }
 
     [Fact]

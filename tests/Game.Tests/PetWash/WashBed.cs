@@ -44,7 +44,9 @@ internal sealed class WashBed : IDisposable
         World.MakeCurrent();
         PetWashStarter.StartLevel(World, 1);
         var game = GameManager.Instance;
-        game.RecycleLevel();
+
+        // The content level makes way for the one built here, which is played in its place.
+        game.currentLevel?.Destroy();
         var root = World.CreateObject("TestLevel");
         root.SetActive(false);
         var level = root.AddComponent<Level>();
