@@ -6,7 +6,11 @@ namespace Snoot.Game.DureZiva;
 /// <summary>The coin wallet as a gift pays into it (the wallet display registers itself as this service).</summary>
 public interface IGoldWallet
 {
+    /// <summary>Pays with coins flying from a world point.</summary>
     void AddGold(int coinAdd, Vector3 posWorld);
+
+    /// <summary>Pays with the coins counted in the wallet, when there is nothing on screen to fly from.</summary>
+    void AddGold(int coinAdd);
 }
 
 /// <summary>Rewarded advertisements as a gift asks for them (the service bridge registers itself as this service).</summary>
@@ -18,16 +22,23 @@ public interface IRewardedAds
 /// <summary>Where the mode reaches parts of the game built elsewhere; each is a world service that may be missing.</summary>
 public static class DureZivaSeams
 {
-    /// <summary>Pays coins with the flying-coin effect from a world point; without a wallet nothing is paid.</summary>
-    public static void AddGold(World world, int coinAdd, Vector3 posWorld)
+    /// <summary>
+    /// Pays coins with the flying-coin effect from a world point, or counted in the wallet when
+    /// <paramref name="posWorld"/> is none; without a wallet nothing is paid.
+    /// </summary>
+    public static void AddGold(World world, int coinAdd, Vector3? posWorld)
     {
-        if (world.GetService<IGoldWallet>() is { } wallet)
+        if (world.GetService<IGoldWallet>() is not { } wallet)
         {
-            wallet.AddGold(coinAdd, posWorld);
+            world.Log.Info($"No coin wallet for {coinAdd} coins");
+        }
+        else if (posWorld is { } from)
+        {
+            wallet.AddGold(coinAdd, from);
         }
         else
         {
-            world.Log.Info($"No coin wallet for {coinAdd} coins");
+            wallet.AddGold(coinAdd);
         }
     }
 

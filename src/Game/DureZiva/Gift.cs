@@ -35,10 +35,13 @@ public sealed class Gift : ObjectInteract
         }
     }
 
+    // A watched advertisement pays even when the gift's level went while it ran (lost and left, or
+    // hidden under its result menu); only a gift still on screen opens and sends its coins flying.
     private void Open()
     {
-        if (SceneObject.IsDestroyed)
+        if (IsDestroyed || !SceneObject.ActiveInHierarchy)
         {
+            DureZivaSeams.AddGold(World, Coins, null);
             return;
         }
 

@@ -40,21 +40,30 @@ public sealed partial class EconomyMenu
     // The balance is stored at once; the text runs to it one step per 0.02 s.
     private IEnumerator<Wait> CountRoutine(int coinAdd)
     {
+        Grant(coinAdd);
+        return ShowCount(coinAdd);
+    }
+
+    // The change goes into the stored balance and the totals.
+    private static void Grant(int coinAdd)
+    {
+        UserConfig.Instance.Coin += coinAdd;
+        NoteTotals(coinAdd);
+    }
+
+    // The counter runs from what it shows by a change already stored, one step per 0.02 s.
+    private IEnumerator<Wait> ShowCount(int coinAdd)
+    {
         if (coinAdd >= 1)
         {
             coin_vfx?.Play();
         }
 
-        var profile = UserConfig.Instance;
-        var shown = profile.Coin;
-        profile.Coin += coinAdd;
-        NoteTotals(coinAdd);
         var wait = Wait.Seconds(CountStepSeconds);
         foreach (var step in CountSteps(coinAdd))
         {
             yield return wait;
-            shown += step;
-            SetCoinTxt(shown);
+            SetCoinTxt(shownCoin + step);
         }
     }
 

@@ -19,8 +19,9 @@ public sealed partial class EconomyMenu
     public const float FlightDelay = 0.15f;
     public const float FlightSeconds = 0.25f;
 
-    // Ten coins pop in around the start one after another and fly to the icon; the balance
-    // changes when the first lands, the callback runs when the last does.
+    // The balance is stored as the reward is granted, so closing the game mid-flight loses
+    // nothing. Ten coins then pop in around the start one after another and fly to the icon; the
+    // counter runs up when the first lands, the callback runs when the last does.
     private void FlyCoins(int coinAdd, Vector2 start, Vector2 spread, Action? callback)
     {
         if (coinUITemplate is null)
@@ -30,6 +31,8 @@ public sealed partial class EconomyMenu
             callback?.Invoke();
             return;
         }
+
+        Grant(coinAdd);
 
         var z = Transform.Position.Z;
         for (var i = 0; i < FlyingCoins; i++)
@@ -65,7 +68,7 @@ public sealed partial class EconomyMenu
         SoundManager.instance?.PlaySound(SoundNames.Coin);
         if (index == 0)
         {
-            StartRoutine(CountRoutine(coinAdd));
+            StartRoutine(ShowCount(coinAdd));
         }
 
         World.Pool.Recycle(coin);

@@ -35,8 +35,12 @@ public sealed partial class EconomyMenu : Component, IGoldWallet
     /// <summary>The wallet every screen uses: the first one made; a later one does not replace it.</summary>
     public static EconomyMenu? instance => World.Current?.GetService<EconomyMenu>() is { IsDestroyed: false } found ? found : null;
 
+    // The balance on screen, which may run behind the stored one while coins fly.
+    private int shownCoin;
+
     public void SetCoinTxt(int coin)
     {
+        shownCoin = coin;
         if (coinText is not null)
         {
             coinText.Text = coin.ToString(CultureInfo.InvariantCulture);
@@ -64,8 +68,7 @@ public sealed partial class EconomyMenu : Component, IGoldWallet
         }
         else
         {
-            Core.UserConfig.Instance.Coin += coinAdd;
-            NoteTotals(coinAdd);
+            Grant(coinAdd);
         }
     }
 
@@ -76,6 +79,9 @@ public sealed partial class EconomyMenu : Component, IGoldWallet
         var start = new Vector2(screen.X, screen.Y) / CanvasScale();
         FlyCoins(coinAdd, start, GiftSpread, null);
     }
+
+    /// <summary>A reward with nothing on screen to fly from: counted in place.</summary>
+    void IGoldWallet.AddGold(int coinAdd) => AddGold(coinAdd);
 
     // The first wallet made serves the world, the nose levels' gifts included.
     protected override void Awake()

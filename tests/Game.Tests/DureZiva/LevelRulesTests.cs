@@ -120,9 +120,53 @@ public sealed class LevelRulesTests
 
     private sealed class FakeWallet : IGoldWallet
     {
-        public List<(int Coins, Vector3 From)> Paid { get; } = [];
+        public List<(int Coins, Vector3? From)> Paid { get; } = [];
 
         public void AddGold(int coinAdd, Vector3 posWorld) => Paid.Add((coinAdd, posWorld));
+
+        public void AddGold(int coinAdd) => Paid.Add((coinAdd, null));
+    }
+
+    private sealed class HeldAds : IRewardedAds
+    {
+        public Action? Completion { get; private set; }
+
+        public void ShowRewarded(string placement, Action onCompleted, Action? onFailed) => Completion = onCompleted;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AWatchedGiftAdvertisementPaysEvenWhenItsLevelIsGone(bool levelDestroyed)
+    {
+        using var w = new NoseWorld();
+        var wallet = new FakeWallet();
+        var ads = new HeldAds();
+        w.World.AddService<IGoldWallet>(wallet);
+        w.World.AddService<IRewardedAds>(ads);
+        var level = w.World.CreateObject("Level");
+        var gift = w.AddPiece<Gift>("Gift", new Vector2(1.2f, 0f), new Vector2(0.8f, 0.8f), parent: level);
+        gift.isReward = true;
+        w.AddDog(Vector2.Zero);
+        w.Step();
+        w.Reach(Vector2.Zero, Vector2.UnitX, 20);
+        Assert.NotNull(ads.Completion);
+
+        // The level goes (lost and skipped, or hidden under its result menu) while the advertisement runs.
+        if (levelDestroyed)
+        {
+            level.Destroy();
+        }
+        else
+        {
+            level.SetActive(false);
+        }
+
+        w.Step();
+        ads.Completion!();
+
+        // Nothing to fly from: the coins are counted in the wallet.
+        Assert.Equal([(50, (Vector3?)null)], wallet.Paid);
     }
 
     private sealed class FakeAds(bool complete) : IRewardedAds
@@ -167,6 +211,7 @@ public sealed class LevelRulesTests
         Assert.Equal(opens, gift.openObj.ActiveSelf);
         Assert.Equal(!opens, gift.closeObj.ActiveSelf);
         Assert.Equal(opens ? [50] : Array.Empty<int>(), wallet.Paid.Select(p => p.Coins));
+        Assert.All(wallet.Paid, p => Assert.NotNull(p.From));
         Assert.Equal(adsAsked, ads.Asked.Count(p => p == Gift.RewardPlacement));
         Assert.True(dog.returning || !dog.activeControl);
         Assert.Equal(1, w.Count(GameEvents.InteractObject));

@@ -37,9 +37,10 @@ public sealed class CoinWalletTests
         bed.Wallet.AddGold(coinAdd, flying ? bed.Menu.levelTxt!.SceneObject.RectTransform : null, () => callbacks++);
         var texts = new List<string>();
         var changedAt = -1.0;
+        var shownAt = -1.0;
         for (var frame = 0; frame < 120; frame++)
         {
-            if (changedAt < 0 && bed.Profile.Coin != balance)
+            if (changedAt < 0 && bed.World.Settings.GetInt(UserConfig.Keys.Coin, -1) != balance)
             {
                 changedAt = host.Time - start;
             }
@@ -48,6 +49,7 @@ public sealed class CoinWalletTests
             var t = bed.Wallet.coinText!.Text;
             if (t != (texts.Count > 0 ? texts[^1] : balance.ToString(System.Globalization.CultureInfo.InvariantCulture)))
             {
+                shownAt = shownAt < 0 ? host.Time - start : shownAt;
                 texts.Add(t);
             }
         }
@@ -57,8 +59,10 @@ public sealed class CoinWalletTests
         Assert.Equal(balance + coinAdd, bed.World.Settings.GetInt(UserConfig.Keys.Coin, -1));
         if (flying)
         {
-            // The balance changes when the first coin lands, 0.6 s in; the callback runs once.
-            Assert.InRange(changedAt, 0.6 - 1e-3, 0.6 + (2 * host.FrameStep));
+            // The balance is stored the moment the reward is granted, so closing the game during the
+            // flight loses nothing; the counter starts when the first coin lands, 0.6 s in.
+            Assert.Equal(0.0, changedAt);
+            Assert.InRange(shownAt, 0.6 - 1e-3, 0.6 + EconomyMenu.CountStepSeconds + (2 * host.FrameStep));
             Assert.Equal(1, callbacks);
             Assert.Contains(bed.Game.Audio.Played, p => p.Name == SoundNames.Coin);
         }
