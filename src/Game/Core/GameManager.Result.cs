@@ -1,16 +1,17 @@
 namespace Snoot.Game.Core;
 
 /// <summary>
-/// One level, one result. Every level put on screen opens a session; its first announced result
-/// is final, and leaving the level (another level, replay, skip, home) ends the session, so nothing
-/// of it still to come (a late announcement, a scheduled result menu, an interstitial closing on
-/// its way to one) reaches the game any more.
+/// One level, one result. Each level is played in a session of its own: the first result announced
+/// in it is final, and leaving the level (replay, skip or home pressed, the level removed, another
+/// level loaded) ends the session, so nothing of it still to come (a late announcement, a scheduled
+/// result menu, an interstitial closing on its way to one) reaches the game any more. Removing the
+/// level starts a fresh session for whatever is played next, a level loaded or one built by hand.
 /// </summary>
 public sealed partial class GameManager
 {
     private int levelSession;
 
-    // A level built by hand (tests, tools) is open from the start, like one put on screen by LoadLevel.
+    // The first level, loaded or built by hand (tests, tools), has its session from the start.
     private bool resultOpen = true;
 
     private int menuSession = -1;
@@ -31,12 +32,11 @@ public sealed partial class GameManager
         return true;
     }
 
-    /// <summary>The player leaves the level on screen: no result of it is announced or shown from now on.</summary>
-    public void LeaveLevel()
-    {
-        levelSession++;
-        resultOpen = false;
-    }
+    /// <summary>
+    /// The player leaves the level on screen (it stays until the curtain closes over it): no result
+    /// of it is announced or shown from now on.
+    /// </summary>
+    public void LeaveLevel() => NewSession(open: false);
 
     /// <summary>
     /// After <paramref name="delay"/> seconds of game time, the win or the loss, when the level is
@@ -73,9 +73,9 @@ public sealed partial class GameManager
             owner: this);
     }
 
-    private void BeginLevel()
+    private void NewSession(bool open)
     {
         levelSession++;
-        resultOpen = true;
+        resultOpen = open;
     }
 }

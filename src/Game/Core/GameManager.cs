@@ -80,7 +80,6 @@ public sealed partial class GameManager : SingletonComponent<GameManager>
                 // Only the in-game skip can ask past the table; there is no content for it.
                 World.Log.Warning($"Level {profile.CurLevel} is not in the level table of {levels.Length} levels");
                 RecycleLevel();
-                BeginLevel();
                 return null;
             }
 
@@ -88,7 +87,6 @@ public sealed partial class GameManager : SingletonComponent<GameManager>
         }
 
         RecycleLevel();
-        BeginLevel();
         currentLevel = SpawnByPath(LevelPath(eMode, contentNumber));
         if (eMode == eMode.PetWash && currentLevel is not null)
         {
@@ -102,9 +100,10 @@ public sealed partial class GameManager : SingletonComponent<GameManager>
     public static string LevelPath(eMode mode, int contentNumber) =>
         mode + "/Levels/Level" + contentNumber.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>Removes the level on screen, if any; whatever of it was still to come is cancelled and the next level starts afresh.</summary>
     public void RecycleLevel()
     {
-        LeaveLevel();
+        NewSession(open: true);
         if (currentLevel is not null)
         {
             // Gone from this moment, not at the end of the frame: nothing of it runs into the next level.

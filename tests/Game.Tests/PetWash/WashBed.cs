@@ -11,9 +11,9 @@ namespace Snoot.Game.Tests.PetWash;
 /// <summary>A headless game with the repository's content, for pet-wash levels from content or built in code.</summary>
 internal sealed class WashBed : IDisposable
 {
-    public WashBed()
+    public WashBed(float frameStep = 1f / 60f)
     {
-        Host = new HeadlessHost(new WorldOptions { ContentRoot = TestContent.Root });
+        Host = new HeadlessHost(new WorldOptions { ContentRoot = TestContent.Root }, frameStep);
         Host.World.MakeCurrent();
         Host.World.AddService<IVibrator>(Vibrator);
 
@@ -44,9 +44,7 @@ internal sealed class WashBed : IDisposable
         World.MakeCurrent();
         PetWashStarter.StartLevel(World, 1);
         var game = GameManager.Instance;
-
-        // The content level makes way for the one built here, which is played in its place.
-        game.currentLevel?.Destroy();
+        game.RecycleLevel();
         var root = World.CreateObject("TestLevel");
         root.SetActive(false);
         var level = root.AddComponent<Level>();

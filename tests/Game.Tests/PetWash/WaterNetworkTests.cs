@@ -31,6 +31,45 @@ public sealed class WaterNetworkTests : IDisposable
         Assert.Contains(bed.Host.LogLines, l => l.Text == "Win");
     }
 
+    [Theory]
+    [InlineData(60)]
+    [InlineData(30)]
+    [InlineData(144)]
+    public void ALongWindingHoseFillsInTheSameTimeAtAnyFrameRateAndWins(int framesPerSecond)
+    {
+        using var wash = new WashBed(1f / framesPerSecond);
+        var root = wash.NewRoot();
+        var can = wash.AddCan(root, new Vector2(-4.5f, 7.5f), eTypeWater.Water);
+        var tub = wash.AddTub(root, new Vector2(4.5f, -7.5f));
+        wash.Begin();
+
+        // Back and forth across the screen, row under row: far longer than the countdown could fill point by point.
+        var path = new List<Vector2> { WashBed.At(can.pipeGates[0]) };
+        for (var y = 6.5f; y > -6.5f; y -= 0.8f)
+        {
+            path.Add(new Vector2(-4.5f, y));
+            path.Add(new Vector2(4.5f, y));
+        }
+
+        path.Add(WashBed.At(tub.pipeGates[0]));
+        wash.Draw([.. path]);
+        var points = can.pipeGates[0].line!.lineRenderer!.PositionCount;
+        wash.Host.RunUntil(() => wash.Count(GameEvents.EndGame) > 0, 8 * framesPerSecond);
+
+        Assert.True(points >= 600, $"the hose has {points} points");
+        var started = wash.Host.EventsNamed(GameEvents.CountDown).Single().Time;
+        var arrived = wash.Host.EventsNamed(GameEvents.GetBathtub).Single().Time;
+        Assert.InRange(arrived - started, Line.MaxFillSeconds - 1e-3, Line.MaxFillSeconds + (1.5 / framesPerSecond));
+        Assert.Equal([true], wash.Results);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(8f, 0.8f)]
+    [InlineData(500f, 1.5f)]
+    public void TheFillRunsAtItsSpeedBetweenHalfASecondAndASecondAndAHalf(float length, float seconds) =>
+        Assert.Equal(seconds, Line.FillDuration(length), 3);
+
     [Fact]
     public void AHoseDrawnFromTheTubFillsFromTheCansEnd()
     {
