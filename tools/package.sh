@@ -22,7 +22,8 @@ packer=(dotnet "$repo/tools/Packaging/bin/Release/net10.0/Snoot.Packaging.dll")
 
 publish() {
   local rid=$1 folder=$2 started=$SECONDS
-  dotnet publish src/Desktop/Desktop.csproj -c Release -r "$rid" --self-contained -o "$folder" -v quiet -nologo >"$out/publish-$rid.log" 2>&1 \
+  shift 2
+  dotnet publish src/Desktop/Desktop.csproj -c Release -r "$rid" --self-contained -o "$folder" -v quiet -nologo "$@" >"$out/publish-$rid.log" 2>&1 \
     || { echo "package: publishing $rid failed"; cat "$out/publish-$rid.log"; exit 1; }
   echo "package: published $rid in $((SECONDS - started)) s ($(du -sm "$folder" | cut -f1) MiB unpacked)"
 }
@@ -38,7 +39,8 @@ tar -C "$stage" --owner=0 --group=0 --numeric-owner -czf "$out/$linux.tar.gz" "$
 echo "package: $out/$linux.tar.gz ($(size "$out/$linux.tar.gz"))"
 
 windows="snoot-and-suds-$version-win-x64"
-publish win-x64 "$stage/$windows"
+"${packer[@]}" ico content "$stage/snoot-and-suds.ico" >/dev/null
+publish win-x64 "$stage/$windows" -p:SnootWindowsIcon="$stage/snoot-and-suds.ico"
 "${packer[@]}" zip "$stage/$windows" "$out/$windows.zip" >/dev/null
 echo "package: $out/$windows.zip ($(size "$out/$windows.zip"))"
 rm -rf "$stage"

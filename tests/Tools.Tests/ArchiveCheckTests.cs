@@ -26,6 +26,7 @@ public sealed class ArchiveCheckTests : IDisposable
     [InlineData("Skia's symbols", "no library symbol files")]
     [InlineData("a package with no licence", "licences")]
     [InlineData("a console executable", "windowed executable")]
+    [InlineData("an executable without the icon", "executable icon")]
     [InlineData("files loose at the top", "one top folder")]
     public void TheWindowsArchiveFailsOnlyWhereItLacksOrCarriesTooMuch(string change, string? failing)
     {
@@ -38,6 +39,7 @@ public sealed class ArchiveCheckTests : IDisposable
             case "Skia's symbols": files.Add(File("libSkiaSharp.pdb")); break;
             case "a package with no licence": Replace(files, "SnootAndSuds.deps.json", Deps.Replace("\"Raylib-cs/7.0.2\"", "\"ExCSS/4.3.1\"", StringComparison.Ordinal).Replace("{rid}", "win-x64", StringComparison.Ordinal)); break;
             case "a console executable": files[files.FindIndex(f => f.Path == "SnootAndSuds.exe")] = new("SnootAndSuds.exe", false, PortableExecutable(subsystem: 3)); break;
+            case "an executable without the icon": files[files.FindIndex(f => f.Path == "SnootAndSuds.exe")] = new("SnootAndSuds.exe", false, PortableExecutable(subsystem: 2, icon: false)); break;
         }
 
         var archive = change == "files loose at the top" ? new ArchiveListing("", files) : new ArchiveListing("snoot-and-suds-1.0.0-win-x64", files);
@@ -177,11 +179,14 @@ public sealed class ArchiveCheckTests : IDisposable
         return bytes;
     }
 
-    // The headers of a Windows executable as far as the subsystem field (2: windowed, 3: console).
-    private static byte[] PortableExecutable(ushort subsystem)
+    // The headers of a Windows executable as far as the subsystem field (2: windowed, 3: console),
+    // then an icon file made by the packaging, as the publish embeds it.
+    private static byte[] PortableExecutable(ushort subsystem, bool icon = true)
     {
         const int Header = 0x80;
-        var bytes = new byte[Header + 4 + 20 + 96];
+        var ico = icon ? WindowsIcon.Pack([(16, Png(16)), (256, Png(256))]) : [];
+        var bytes = new byte[Header + 4 + 20 + 96 + ico.Length];
+        ico.CopyTo(bytes, Header + 4 + 20 + 96);
         bytes[0] = (byte)'M';
         bytes[1] = (byte)'Z';
         System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(0x3C), Header);

@@ -48,6 +48,7 @@ public static class ArchiveCheck
         if (platform.StartsWith("win", StringComparison.Ordinal))
         {
             findings.Add(WindowedExecutable(archive, files.Executable));
+            findings.Add(ExecutableIcon(archive, files.Executable));
         }
         else
         {
@@ -175,6 +176,22 @@ public static class ArchiveCheck
         }
 
         return new Finding("windowed executable", subsystem == WindowsGui, subsystem == WindowsGui ? "Windows GUI subsystem" : $"subsystem {subsystem}");
+    }
+
+    // The icon file keeps each size as PNG, so the executable's icon resource holds a 256 px PNG verbatim.
+    private static Finding ExecutableIcon(ArchiveListing archive, string path)
+    {
+        var bytes = archive.Find(path)?.Bytes ?? [];
+        var largest = 0;
+        byte[] signature = [0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10];
+        for (var at = bytes.AsSpan().IndexOf(signature); at >= 0 && at + 24 <= bytes.Length;)
+        {
+            largest = Math.Max(largest, (bytes[at + 12] == 'I' && bytes[at + 13] == 'H') ? BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(at + 16)) : 0);
+            var next = bytes.AsSpan(at + 1).IndexOf(signature);
+            at = next < 0 ? -1 : at + 1 + next;
+        }
+
+        return new Finding("executable icon", largest >= 256, largest >= 256 ? "the game's icon up to 256 px" : "no icon of 256 px in the executable");
     }
 
     private static Finding DesktopEntry(ArchiveListing archive)

@@ -5,6 +5,7 @@ namespace Snoot.Packaging;
 /// <summary>
 /// The packaging steps that need the game's own code (tools/package.sh runs them):
 ///   icons CONTENT_DIR OUT_DIR        the desktop icons, drawn at every size from the game's icon picture
+///   ico CONTENT_DIR OUT.ico          the same icon as a Windows icon file, for the executable
 ///   zip FOLDER OUT.zip               the folder as a zip, the folder itself at its top
 ///   check ARCHIVE PLATFORM [CONTENT_DIR]   the archive carries what the game needs on that platform
 /// </summary>
@@ -17,6 +18,7 @@ public static class Program
             return args switch
             {
                 ["icons", var content, var output] => Icons(content, output),
+                ["ico", var content, var output] => Ico(content, output),
                 ["zip", var folder, var output] => Zip(folder, output),
                 ["check", var archive, var platform] => Check(archive, platform, null),
                 ["check", var archive, var platform, var content] => Check(archive, platform, content),
@@ -37,6 +39,13 @@ public static class Program
             Console.Out.Write($"icon: {Path.GetRelativePath(output, file)}\n");
         }
 
+        return 0;
+    }
+
+    private static int Ico(string contentRoot, string output)
+    {
+        File.WriteAllBytes(output, WindowsIcon.Build(contentRoot));
+        Console.Out.Write($"ico: {output}\n");
         return 0;
     }
 
@@ -61,7 +70,7 @@ public static class Program
 
     private static int Usage()
     {
-        Console.Error.Write("usage: icons CONTENT_DIR OUT_DIR | zip FOLDER OUT.zip | check ARCHIVE linux-x64|win-x64 [CONTENT_DIR]\n");
+        Console.Error.Write("usage: icons CONTENT_DIR OUT_DIR | ico CONTENT_DIR OUT.ico | zip FOLDER OUT.zip | check ARCHIVE linux-x64|win-x64 [CONTENT_DIR]\n");
         return 2;
     }
 }

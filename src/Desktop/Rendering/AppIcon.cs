@@ -53,14 +53,20 @@ public static class AppIcon
         return pixels;
     }
 
-    /// <summary>Writes the icon as a PNG file; false when it cannot be drawn or written.</summary>
-    public static bool WritePng(RasterImage image, string file)
+    /// <summary>The icon as the bytes of a PNG file; none when it cannot be encoded.</summary>
+    public static byte[]? EncodePng(RasterImage image)
     {
         var info = new SKImageInfo(image.Width, image.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var bitmap = new SKBitmap(info);
         System.Runtime.InteropServices.Marshal.Copy(image.Pixels, 0, bitmap.GetPixels(), image.Pixels.Length);
         using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
-        if (data is null)
+        return data?.ToArray();
+    }
+
+    /// <summary>Writes the icon as a PNG file; false when it cannot be encoded or written.</summary>
+    public static bool WritePng(RasterImage image, string file)
+    {
+        if (EncodePng(image) is not { } png)
         {
             return false;
         }
@@ -68,8 +74,7 @@ public static class AppIcon
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
-            using var stream = File.Create(file);
-            data.SaveTo(stream);
+            File.WriteAllBytes(file, png);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
