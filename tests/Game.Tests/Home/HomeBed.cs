@@ -66,7 +66,7 @@ internal sealed class HomeBed : IDisposable
         Host.Step();
     }
 
-    public void Tap(string name) => Tap(Button(name));
+    public void Tap(string name, SceneObject? root = null) => Tap(Button(name, root));
 
     /// <summary>Runs until the fade's curtain has opened again.</summary>
     public void RunThroughFade() => Host.RunFor(FadeMenu.CoveredSeconds + FadeMenu.OpeningSeconds + 0.1f);
