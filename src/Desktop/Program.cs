@@ -41,9 +41,9 @@ public static class Program
             return ScreenshotCheck.Run(shot, options.Expect ?? "sample", options.ScriptFile, Console.Out);
         }
 
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (DisplayCheck.IsMissing(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux()))
         {
-            // raylib would end the process without a word; say why instead. (Windows always has a desktop.)
+            // raylib would end the process without a word; say why instead.
             Console.Error.Write("No display: set DISPLAY (or run under xvfb-run) to open the window\n");
             return 3;
         }
