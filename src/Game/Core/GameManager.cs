@@ -116,14 +116,17 @@ public sealed partial class GameManager : SingletonComponent<GameManager>
     public void HideLevel() => currentLevel?.SetActive(false);
 
     /// <summary>An instance of the content at <paramref name="assetName"/> through the pool; none for an empty or unknown path.</summary>
-    public SceneObject? SpawnByPath(string? assetName, SceneObject? parent = null)
+    public SceneObject? SpawnByPath(string? assetName, SceneObject? parent = null) => SpawnByPath(assetName, parent, null);
+
+    /// <summary>As <see cref="SpawnByPath(string?, SceneObject?)"/>, placed at a world position before it starts (an effect bursts there).</summary>
+    public SceneObject? SpawnByPath(string? assetName, SceneObject? parent, System.Numerics.Vector3? worldPosition)
     {
         if (string.IsNullOrEmpty(assetName) || LoadAsset(assetName) is not { } prefab)
         {
             return null;
         }
 
-        return World.Pool.Spawn(prefab, parent);
+        return World.Pool.Spawn(prefab, parent, worldPosition);
     }
 
     public Prefab? LoadAsset(string assetName) => World.Content.LoadPrefab(assetName);

@@ -17,14 +17,11 @@ public static class Effects
 
     public static string CandySprite(int idCandy) => "Candy/" + idCandy.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>Spawns the effect through the pool at a world position (z 0 unless given).</summary>
-    public static void SpawnAt(string path, Vector3 position)
-    {
-        if (GameManager.Instance.SpawnByPath(path) is { } effect)
-        {
-            effect.Transform.Position = position;
-        }
-    }
+    /// <summary>
+    /// Spawns the effect through the pool at a world position (z 0 unless given). It is placed before
+    /// it is switched on: its burst starts on enabling, and would otherwise start at the world origin.
+    /// </summary>
+    public static void SpawnAt(string path, Vector3 position) => GameManager.Instance.SpawnByPath(path, null, position);
 
     public static void SpawnAt(string path, Vector2 position) => SpawnAt(path, new Vector3(position, 0f));
 }

@@ -64,10 +64,7 @@ public sealed partial class Bathtub : Pipe
     public void WashComplete()
     {
         SoundManager.instance?.PlaySound(SoundNames.Confetti);
-        if (GameManager.Instance.SpawnByPath(PetWashPaths.WashComplete, SceneObject) is { } effect)
-        {
-            effect.Transform.Position = (petTf ?? Transform).Position;
-        }
+        GameManager.Instance.SpawnByPath(PetWashPaths.WashComplete, SceneObject, (petTf ?? Transform).Position);
 
         dogAnim?.SetAnimation(0, "win", true);
         if (bathSpr is not null && sprWashed is not null)

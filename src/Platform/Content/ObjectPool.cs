@@ -27,15 +27,20 @@ public sealed class ObjectPool
     /// the active scene) at local position (0, 0, 0) with no rotation: a waiting one from the template's
     /// pool when there is one, else a new one. OnEnable runs on every spawn, Awake only on the first.
     /// </summary>
-    public SceneObject Spawn(Prefab template, SceneObject? parent = null)
+    public SceneObject Spawn(Prefab template, SceneObject? parent = null) => Spawn(template, parent, null);
+
+    /// <summary>
+    /// As <see cref="Spawn(Prefab, SceneObject?)"/>, placed at <paramref name="worldPosition"/> before it is
+    /// switched on: what starts on enabling (a particle burst) starts there, not at the parent's origin.
+    /// </summary>
+    public SceneObject Spawn(Prefab template, SceneObject? parent, Vector3? worldPosition)
     {
         EnsureSettings();
         if (!pools.TryGetValue(template, out var waiting))
         {
             // Built inactive and switched on here: a spawned instance is active even when its root was authored inactive.
             var fresh = World.Content.Build(template, parent, PlaceAtOrigin, activate: false);
-            fresh.SetActive(true);
-            return fresh;
+            return SwitchOn(fresh, worldPosition);
         }
 
         while (waiting.TryPop(out var instance))
@@ -45,8 +50,7 @@ public sealed class ObjectPool
                 instance.SetParent(parent, worldPositionStays: false);
                 PlaceAtOrigin(instance);
                 instance.Transform.LocalScale = template.Root.Transform.Scale ?? Vector3.One;
-                instance.SetActive(true);
-                return instance;
+                return SwitchOn(instance, worldPosition);
             }
 
             origins.Remove(instance);
@@ -54,8 +58,18 @@ public sealed class ObjectPool
 
         var made = World.Content.Build(template, parent, PlaceAtOrigin, activate: false);
         Track(made, template);
-        made.SetActive(true);
-        return made;
+        return SwitchOn(made, worldPosition);
+    }
+
+    private static SceneObject SwitchOn(SceneObject instance, Vector3? worldPosition)
+    {
+        if (worldPosition is { } at)
+        {
+            instance.Transform.Position = at;
+        }
+
+        instance.SetActive(true);
+        return instance;
     }
 
     /// <summary>Puts an instance from a pool back there, inactive; destroys any other instance.</summary>
