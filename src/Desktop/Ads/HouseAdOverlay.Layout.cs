@@ -14,6 +14,11 @@ public sealed partial class HouseAdOverlay
     /// <summary>The banner's height on the 1920-unit reference screen.</summary>
     public const float BannerHeight = 150f;
 
+    /// <summary>The medium rectangle's size on the 1080-unit-wide reference screen, and its gap to the bottom edge.</summary>
+    public static readonly Vector2 MrecSize = new(600f, 500f);
+
+    public const float MrecMargin = 24f;
+
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Color Ink = Hex("#3B2A3F");
     private static readonly Color Cream = Hex("#FFF1DC");
@@ -84,7 +89,9 @@ public sealed partial class HouseAdOverlay
         bannerPanel = Rect(root, "Banner", bottom, Vector2.Zero, new Vector2(1080f, BannerHeight));
         bannerBackdrop = bannerPanel.AddComponent<Image>();
         bannerBackdrop.color = Color.Clear;
-        bannerBackdrop.raycastTarget = false;
+
+        // The strip takes the touches that land on it, as an advertisement view does.
+        bannerBackdrop.raycastTarget = true;
         Panel(bannerPanel, "Edge", Centre, Vector2.Zero, new Vector2(1060f, 138f), Ink, 34f);
         Panel(bannerPanel, "Body", Centre, Vector2.Zero, new Vector2(1046f, 124f), Cream, 28f);
         Picture(bannerPanel, "Pup", PicturePath, new Vector2(-420f, 0f), new Vector2(150f, 120f));
@@ -97,18 +104,20 @@ public sealed partial class HouseAdOverlay
         bannerPanel.SetActive(false);
     }
 
+    // A medium rectangle of 300 × 250 at twice the size, as phones show it: room is kept for it
+    // above the bottom edge of the win and lose menus.
     private void BuildMrec(SceneObject root)
     {
-        mrecPanel = Rect(root, "MediumRectangle", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(900f, 750f));
-        Panel(mrecPanel, "Edge", Centre, Vector2.Zero, new Vector2(900f, 750f), Ink, 48f);
-        Panel(mrecPanel, "Body", Centre, Vector2.Zero, new Vector2(880f, 730f), Cream, 40f);
-        Panel(mrecPanel, "Sky", Centre, new Vector2(0f, 110f), new Vector2(820f, 440f), PaleSky, 30f);
-        Picture(mrecPanel, "Pup", PicturePath, new Vector2(0f, 110f), new Vector2(520f, 416f));
-        Label(mrecPanel, "Title", "Snoot & Suds", Centre, new Vector2(0f, -170f), new Vector2(820f, 80f), 60f, Ink);
-        var play = Picture(mrecPanel, "Play", ButtonPath, new Vector2(0f, -280f), new Vector2(380f, 120f)).SceneObject;
-        Label(play, "Label", "Play free", Centre, new Vector2(0f, 4f), new Vector2(360f, 100f), 52f, Color.White);
-        var tag = Panel(mrecPanel, "AdTag", new Vector2(0f, 1f), new Vector2(40f, -32f), new Vector2(90f, 48f), Sunshine, 20f).SceneObject;
-        Label(tag, "Text", "Ad", Centre, Vector2.Zero, new Vector2(90f, 48f), 30f, Ink);
+        mrecPanel = Rect(root, "MediumRectangle", new Vector2(0.5f, 0f), new Vector2(0f, MrecMargin), MrecSize);
+        Panel(mrecPanel, "Edge", Centre, Vector2.Zero, MrecSize, Ink, 40f).raycastTarget = true;
+        Panel(mrecPanel, "Body", Centre, Vector2.Zero, MrecSize - new Vector2(16f, 16f), Cream, 34f);
+        Panel(mrecPanel, "Sky", Centre, new Vector2(0f, 70f), new Vector2(552f, 290f), PaleSky, 26f);
+        Picture(mrecPanel, "Pup", PicturePath, new Vector2(0f, 70f), new Vector2(340f, 272f));
+        Label(mrecPanel, "Title", "Snoot & Suds", Centre, new Vector2(0f, -122f), new Vector2(560f, 64f), 46f, Ink);
+        var play = Picture(mrecPanel, "Play", ButtonPath, new Vector2(0f, -192f), new Vector2(290f, 92f)).SceneObject;
+        Label(play, "Label", "Play free", Centre, new Vector2(0f, 3f), new Vector2(270f, 80f), 40f, Color.White);
+        var tag = Panel(mrecPanel, "AdTag", new Vector2(0f, 1f), new Vector2(30f, -26f), new Vector2(76f, 40f), Sunshine, 16f).SceneObject;
+        Label(tag, "Text", "Ad", Centre, Vector2.Zero, new Vector2(76f, 40f), 26f, Ink);
         mrecPanel.SetActive(false);
     }
 

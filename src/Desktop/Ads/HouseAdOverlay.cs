@@ -45,6 +45,12 @@ public sealed partial class HouseAdOverlay : Component
     /// <summary>Where the card is, in screen pixels.</summary>
     public Vector2 CardScreenPoint => ScreenCentre(card);
 
+    /// <summary>What the banner covers on the screen, in screen pixels; none while it is hidden.</summary>
+    public Rect? BannerScreenRect => IsBannerShown && bannerPanel is not null ? UiQueries.ScreenBounds(bannerPanel) : null;
+
+    /// <summary>What the medium rectangle covers on the screen, in screen pixels; none while it is hidden.</summary>
+    public Rect? MrecScreenRect => IsMrecShown && mrecPanel is not null ? UiQueries.ScreenBounds(mrecPanel) : null;
+
     public static HouseAdOverlay Create(World world, HouseAdMediation service, Func<bool>? windowFocused)
     {
         ArgumentNullException.ThrowIfNull(world);

@@ -24,10 +24,7 @@ internal sealed class DesktopHabits
         if (Raylib.IsKeyPressed(KeyboardKey.Escape))
         {
             back.Press();
-            if (UIManager.HasInstance)
-            {
-                UIManager.Instance.PressedBackKey();
-            }
+            DesktopBack.Press(world);
         }
 
         if (Raylib.IsKeyPressed(KeyboardKey.M) && UIManager.HasInstance)

@@ -51,11 +51,15 @@ public sealed partial class LoseMenu : UIMenu
 
     public Transform? content;
 
+    /// <summary>Seconds before the content pops in: within the background's quarter-second fade.</summary>
+    public const float ContentDelay = 0.15f;
+
     public override void Show()
     {
         var game = GameManager.Instance;
         var profile = UserConfig.Instance;
-        game.HideLevel();
+
+        // The lost level stays on screen until the background covers it (then it is hidden).
         base.Show();
         FadeInBackground();
         var unlocked = profile.CurLevel > RemoteConfig.Instance.LevelUnlockModeWash;
@@ -72,7 +76,8 @@ public sealed partial class LoseMenu : UIMenu
             }
         }
 
-        WinMenu.Pop(content, 0.5f, 0.25f);
+        // The content starts growing while the background still fades in, so no frame shows neither.
+        WinMenu.Pop(content, 0.5f, ContentDelay);
         WinMenu.Pop(nextBtn, 0.25f, 0.5f);
         WinMenu.Pop(backBtn, 0.25f, 0.5f);
         WinMenu.Pop(replayBtn, 0.25f, 0.5f);
@@ -131,6 +136,7 @@ public sealed partial class LoseMenu : UIMenu
 
     private void OnBackgroundIn()
     {
+        GameManager.Instance.HideLevel();
         UIManager.Instance.SetBG(-1);
         TavrinBridge.instance?.ShowMRECs();
     }

@@ -7,7 +7,9 @@ namespace Snoot.Platform.UI;
 /// The root of an interface tree. Its rectangle covers the screen in canvas units, scaled from
 /// the reference resolution: <see cref="matchWidthOrHeight"/> 0 keeps the reference width, 1 keeps
 /// the reference height, and values between blend the two (in log space). Canvas space has its
-/// origin at the lower-left corner of the screen.
+/// origin at the lower-left corner of the screen. A canvas inside another canvas (a menu that
+/// carries its own) is laid out as part of the outer one: it keeps its rect transform's own place
+/// and uses the outer canvas's scale.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -22,11 +24,23 @@ public sealed class Canvas : Component
     /// <summary>Content: draw order among canvases; higher is in front.</summary>
     public int sortingOrder;
 
+    // The rect transform as the content made it, from before this canvas first sized it to the screen.
+    private AuthoredRect? authored;
+    private bool drivesRect;
+
+    /// <summary>The outermost canvas this one sits in; itself for a root canvas.</summary>
+    public Canvas Root => UiQueries.CanvasOf(SceneObject) ?? this;
+
     /// <summary>Screen pixels per canvas unit.</summary>
     public float ScaleFactor
     {
         get
         {
+            if (Root is var root && root != this)
+            {
+                return root.ScaleFactor;
+            }
+
             var screen = World.Screen;
             var logWidth = MathF.Log2(screen.Width / referenceResolution.X);
             var logHeight = MathF.Log2(screen.Height / referenceResolution.Y);
@@ -41,7 +55,10 @@ public sealed class Canvas : Component
 
     public Vector2 CanvasToScreen(Vector2 canvas) => canvas * ScaleFactor;
 
-    /// <summary>Sizes the root rectangle to the screen; called when it starts, every frame and on a resize.</summary>
+    /// <summary>
+    /// Sizes the root rectangle to the screen; called when it starts, every frame and on a resize.
+    /// A canvas that was a root and has since been put inside another gets its authored place back.
+    /// </summary>
     public void Refresh()
     {
         if (SceneObject.RectTransform is not { } rect)
@@ -49,6 +66,23 @@ public sealed class Canvas : Component
             return;
         }
 
+        if (Root != this)
+        {
+            if (authored is { } a && drivesRect)
+            {
+                rect.AnchorMin = a.AnchorMin;
+                rect.AnchorMax = a.AnchorMax;
+                rect.Pivot = a.Pivot;
+                rect.SizeDelta = a.SizeDelta;
+                rect.AnchoredPosition = a.AnchoredPosition;
+            }
+
+            drivesRect = false;
+            return;
+        }
+
+        authored ??= new AuthoredRect(rect.AnchorMin, rect.AnchorMax, rect.Pivot, rect.SizeDelta, rect.AnchoredPosition);
+        drivesRect = true;
         var size = Size;
         if (rect.SizeDelta != size || rect.AnchoredPosition != size / 2f)
         {
@@ -63,3 +97,5 @@ public sealed class Canvas : Component
 
     protected override void LateUpdate() => Refresh();
 }
+
+internal readonly record struct AuthoredRect(Vector2 AnchorMin, Vector2 AnchorMax, Vector2 Pivot, Vector2 SizeDelta, Vector2 AnchoredPosition);

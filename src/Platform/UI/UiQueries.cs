@@ -123,10 +123,10 @@ public static class UiQueries
     }
 
     /// <summary>
-    /// Where an interface element's middle is on the screen, in screen pixels (lower-left origin);
-    /// none for an object outside the interface.
+    /// The box an interface element covers on the screen, in screen pixels (lower-left origin),
+    /// with its scale and its parents' scales; none for an object outside the interface.
     /// </summary>
-    public static Vector2? ScreenCentre(SceneObject element)
+    public static Rect? ScreenBounds(SceneObject element)
     {
         if (element.RectTransform is not { } rect || CanvasOf(element) is not { } canvas)
         {
@@ -134,8 +134,13 @@ public static class UiQueries
         }
 
         var bounds = CanvasBounds(rect);
-        return canvas.CanvasToScreen(bounds.Center);
+        var min = canvas.CanvasToScreen(bounds.Min);
+        var max = canvas.CanvasToScreen(bounds.Max);
+        return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
+
+    /// <summary>Where an interface element's middle is on the screen, in screen pixels; none outside the interface.</summary>
+    public static Vector2? ScreenCentre(SceneObject element) => ScreenBounds(element)?.Center;
 
     /// <summary>The topmost element under a screen point that takes touches; none over plain game world.</summary>
     public static UiHit? Raycast(World world, Vector2 screen) => UiRaycaster.Raycast(world, screen);
