@@ -23,18 +23,24 @@ public static class DailyBonusClock
     }
 
     /// <summary>
-    /// Reads a stored claim date. A claim lies in the past, so one that reads as later than now
-    /// was written in another region (the player changed it since, and day and month swapped
-    /// places) or is damaged: the invariant form is tried next, and text that still gives no
-    /// believable date is logged and counted as a claim made yesterday, so the daily bonus is never
-    /// locked away for months. A clock set back therefore gives one early bonus at most.
+    /// Reads a stored claim date. A claim in the region's own form that lies in the future really
+    /// is there (the clock was ahead when it was claimed, and has been set back since): it stands,
+    /// and no new day comes until that day has passed, however the clock moves. Other text that
+    /// reads as later than now was written in another region (the player changed it since, and day
+    /// and month swapped places) or is damaged: the invariant form is tried next, and text that
+    /// still gives no believable date is logged and counted as a claim made yesterday, so the daily
+    /// bonus is never locked away by a misreading.
     /// </summary>
     public static DateTime ParseClaim(World world, IDeviceClock clock, string text)
     {
         var now = clock.Now;
-        if (clock.TryParseGeneral(text, out var last) && last <= now)
+        if (clock.TryParseGeneral(text, out var last))
         {
-            return last;
+            // Written back exactly as stored: this region's own form, not a swapped reading.
+            if (last <= now || clock.FormatGeneral(last) == text)
+            {
+                return last;
+            }
         }
 
         if (DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AllowWhiteSpaces, out last) && last <= now)

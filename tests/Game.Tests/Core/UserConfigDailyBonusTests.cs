@@ -113,6 +113,30 @@ public sealed class UserConfigDailyBonusTests : IDisposable
         Assert.Equal(1, game.Store.GetInt("retent_type"));
     }
 
+    [Theory]
+    [InlineData("en-US")]
+    [InlineData("de-DE")]
+    [InlineData("ja-JP")]
+    [InlineData("")]
+    public void AClaimReallyInTheFutureGivesNoNewDayHoweverTheClockMoves(string culture)
+    {
+        // The clock was six days ahead when the bonus was claimed, then set right.
+        game.Clock.Culture = CultureInfo.GetCultureInfo(culture);
+        var profile = ClaimedOn(ClaimDay.AddDays(6).AddHours(9), claims: 2);
+        var checks = new List<bool>();
+        foreach (var day in new[] { 0, 6, 2, 6, 0 })
+        {
+            game.Clock.Now = ClaimDay.AddDays(day).AddHours(10);
+            checks.Add(profile.CanShowDailyBonus());
+        }
+
+        game.Clock.Now = ClaimDay.AddDays(7).AddHours(10);
+        checks.Add(profile.CanShowDailyBonus());
+
+        Assert.Equal([false, false, false, false, false, true], checks);
+        Assert.Equal(1, game.Store.GetInt("retent_type"));
+    }
+
     [Fact]
     public void WithoutAStoredClaimAfterTheFirstNoDayHasPassed()
     {
