@@ -7,9 +7,10 @@ namespace Snoot.Game.Tests.Screen;
 /// <summary>The camera keeps a 9:16 screen's width on narrower phones; the walls and the canvas follow the screen.</summary>
 public sealed class CameraFitTests
 {
+    // The walls stand at the visible edges once the camera is fitted: a taller screen sees more height, not less width.
     [Theory]
     [InlineData(1080, 1920, 9.6f, 5.4f, 9.6f)]
-    [InlineData(1080, 2400, 12f, 4.32f, 9.6f)]
+    [InlineData(1080, 2400, 12f, 5.4f, 12f)]
     [InlineData(1200, 1920, 9.6f, 6f, 9.6f)]
     public void TheCameraAndWallsFitTheScreen(int screenWidth, int screenHeight, float size, float halfWidth, float halfHeight)
     {

@@ -36,6 +36,26 @@ public sealed class CloudContainerTests : IDisposable
         Assert.Equal(7.4f, container.maxX, 4);
     }
 
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(1080, 2400)]
+    public void CloudsWrapTwoUnitsPastTheVisibleEdgesOfAnyScreen(int screenWidth, int screenHeight)
+    {
+        using var screen = new ScreenBed(screenWidth, screenHeight);
+        var cloud = screen.Object("Cloud");
+        var clouds = screen.Add<CloudContainer>("CloudContainer", c =>
+        {
+            c.clouds = [cloud];
+            c.speeds = [1f];
+        });
+        screen.Host.Step(2);
+        cloud.Transform.Position = new Vector3(7.39f, 0f, 0f);
+        screen.Host.Step();
+
+        Assert.Equal((-7.4f, 7.4f), (MathF.Round(clouds.minX, 4), MathF.Round(clouds.maxX, 4)));
+        Assert.Equal(-7.4f, cloud.Transform.Position.X, 4);
+    }
+
     [Fact]
     public void EachCloudMovesAtItsOwnSpeed()
     {

@@ -6,7 +6,7 @@ namespace Snoot.Game.Core.Screen;
 
 /// <summary>
 /// Fits the 2D camera to the phone: a screen narrower than 9:16 gets a larger camera so the level
-/// keeps its full width, and four walls stand just outside the visible edges.
+/// keeps its full width, and four walls stand just outside the visible edges of the fitted camera.
 /// </summary>
 public sealed class CameraResize : SingletonComponent<CameraResize>
 {
@@ -21,13 +21,13 @@ public sealed class CameraResize : SingletonComponent<CameraResize>
 
     public SceneObject? boxBottom;
 
-    /// <summary>Half the visible width in world units, measured once when made.</summary>
+    /// <summary>Half the visible width in world units: measured when made, and again once the camera is fitted.</summary>
     public float width;
 
-    /// <summary>Half the visible height in world units, measured once when made.</summary>
+    /// <summary>Half the visible height in world units: measured when made, and again once the camera is fitted.</summary>
     public float height;
 
-    /// <summary>Makes the camera larger on screens narrower than 9:16, then places the walls.</summary>
+    /// <summary>Makes the camera larger on screens narrower than 9:16, measures what it now shows, then places the walls.</summary>
     public void ResizeCamera(float defaultSize)
     {
         var aspect = (float)World.Screen.Width / World.Screen.Height;
@@ -36,10 +36,12 @@ public sealed class CameraResize : SingletonComponent<CameraResize>
             camera.orthographicSize = defaultSize / (aspect / DesignAspect);
         }
 
+        // A taller screen shows more height once fitted; walls and clouds go by what is seen.
+        Measure();
         UpdateCameraBorder();
     }
 
-    /// <summary>Puts the walls one unit thick just outside the area measured when the camera was made.</summary>
+    /// <summary>Puts the walls one unit thick just outside the visible area.</summary>
     public void UpdateCameraBorder()
     {
         Place(boxLeft, new Vector3(-0.5f - width, 0f, 0f), new Vector3(1f, 2f * height, 0f));
@@ -50,9 +52,20 @@ public sealed class CameraResize : SingletonComponent<CameraResize>
 
     protected override void OnSingletonAwake()
     {
-        if (Camera.Main is not { } camera)
+        if (Camera.Main is null)
         {
             World.Log.Warning("No main camera to measure the screen with");
+            return;
+        }
+
+        Measure();
+    }
+
+    // Half the visible size: the world point under the screen's bottom-left corner.
+    private void Measure()
+    {
+        if (Camera.Main is not { } camera)
+        {
             return;
         }
 

@@ -44,15 +44,12 @@ public sealed class CloudContainer : SingletonComponent<CloudContainer>
         cloudParent?.SetActive(false);
     }
 
-    protected override void Start()
-    {
-        var halfWidth = CameraResize.Instance.width;
-        minX = -Margin - halfWidth;
-        maxX = halfWidth + Margin;
-    }
+    protected override void Start() => FollowCameraWidth();
 
     protected override void Update()
     {
+        // The camera may be fitted after this started: the clouds wrap where the walls stand.
+        FollowCameraWidth();
         if (!isShow)
         {
             return;
@@ -80,5 +77,12 @@ public sealed class CloudContainer : SingletonComponent<CloudContainer>
                 t.Position = new System.Numerics.Vector3(maxX, p.Y, 0f);
             }
         }
+    }
+
+    private void FollowCameraWidth()
+    {
+        var halfWidth = CameraResize.Instance.width;
+        minX = -Margin - halfWidth;
+        maxX = halfWidth + Margin;
     }
 }
