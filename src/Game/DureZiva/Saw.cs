@@ -29,7 +29,8 @@ public sealed class Saw : DeadlyObject
     protected override void Start()
     {
         audioSource = SceneObject.GetComponent<AudioSource>();
-        startPos = isAxisX ? Transform.Position.X : Transform.Position.Y;
+        // The track is in the parent's space, as the runs are: a moved or scaled level keeps both ends.
+        startPos = isAxisX ? Transform.LocalPosition.X : Transform.LocalPosition.Y;
         InvokeRepeating(nameof(Notice), Notice, 0f, duration + 4f);
     }
 

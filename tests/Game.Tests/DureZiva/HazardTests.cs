@@ -42,6 +42,31 @@ public sealed class HazardTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ASawUnderAMovedParentRunsBetweenItsOwnTwoEnds(bool isAxisX)
+    {
+        // A level placed off the origin, scaled as pet-wash levels are: the saw's ends are on its own track.
+        using var w = new NoseWorld();
+        var level = w.World.CreateObject("Level");
+        level.Transform.Position = new Vector3(3f, -5f, 0f);
+        level.Transform.LocalScale = new Vector3(0.9f, 0.9f, 1f);
+        var saw = w.AddPiece<Saw>("Saw", Vector2.Zero, new Vector2(0.8f, 0.8f), tag: DureZivaTags.Trap, parent: level);
+        saw.Transform.LocalPosition = new Vector3(-2f, 1f, 0f);
+        saw.isAxisX = isAxisX;
+        saw.targetPos = 2f;
+        saw.duration = 2f;
+        w.Step();
+
+        w.Host.RunFor(2.1f);
+        Assert.Equal(2f, isAxisX ? saw.Transform.LocalPosition.X : saw.Transform.LocalPosition.Y, 4);
+        w.Host.RunFor(6f);
+
+        Assert.Equal(new Vector3(-2f, 1f, 0f), saw.Transform.LocalPosition);
+        Assert.Equal(isAxisX ? -2f : 1f, saw.startPos);
+    }
+
+    [Theory]
     [InlineData("pyke")]
     [InlineData("barsaw")]
     [InlineData("barpyke")]
