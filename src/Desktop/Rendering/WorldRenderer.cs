@@ -165,7 +165,6 @@ internal sealed class WorldRenderer : IDisposable
         }
 
         var widthPx = line.width * view.PixelsPerUnit;
-        var look = LineLooks.For(line.material);
         simplifier.Simplify(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(points), LineTolerance, kept);
         var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(kept);
         var translucent = color.A < 0.999f;
@@ -176,15 +175,21 @@ internal sealed class WorldRenderer : IDisposable
 
         gl.SetBlend(BlendMode.AlphaPremultiply);
 
+        // Each of the line's looks over the one before (a rope skin may have several).
         var opaque = color.WithAlpha(1f);
-        if (look.OutlineFraction > 0f)
+        var looks = line.materials.Length;
+        for (var i = 0; i < Math.Max(1, looks); i++)
         {
-            Mesh(span, widthPx, look.RimOf(opaque).WithAlpha(1f));
-            Mesh(span, widthPx * (1f - (2f * look.OutlineFraction)), opaque);
-        }
-        else
-        {
-            Mesh(span, widthPx, opaque);
+            var look = LineLooks.For(looks > 0 ? line.materials[i] : line.material);
+            if (look.OutlineFraction > 0f)
+            {
+                Mesh(span, widthPx, look.RimOf(opaque).WithAlpha(1f));
+                Mesh(span, widthPx * (1f - (2f * look.OutlineFraction)), opaque);
+            }
+            else
+            {
+                Mesh(span, widthPx, opaque);
+            }
         }
 
         if (translucent)

@@ -99,10 +99,12 @@ public sealed partial class DogController
             return;
         }
 
+        // Every look of the skin's rope, drawn one over another.
         var materials = game.ropeMaterials[skin].materials;
         if (materials.Length > 0)
         {
             lineRenderer.material = materials[0];
+            lineRenderer.materials = [.. materials];
         }
     }
 }

@@ -20,6 +20,9 @@ public sealed class LineRenderer : Component, IHasColor
     /// <summary>Content: a named look from the material table (a rope skin, a hose, water); empty for plain colour.</summary>
     public string material = string.Empty;
 
+    /// <summary>Content: several looks drawn one over another, first to last; when empty, <see cref="material"/> alone.</summary>
+    public string[] materials = [];
+
     public bool useWorldSpace = true;
 
     /// <summary>Content: draw order among world renderers.</summary>

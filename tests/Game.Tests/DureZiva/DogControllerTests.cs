@@ -6,6 +6,21 @@ namespace Snoot.Game.Tests.DureZiva;
 
 public sealed class DogControllerTests
 {
+    [Theory]
+    [InlineData(1, new[] { "Rope", "Outlined" })]
+    [InlineData(0, new[] { "Plain" })]
+    [InlineData(5, new string[0])]
+    public void TheRopeWearsEveryMaterialOfTheSkinsLook(int skin, string[] expected)
+    {
+        using var w = new NoseWorld();
+        w.Game.ropeMaterials = [new RopeMaterial { materials = ["Plain"] }, new RopeMaterial { materials = ["Rope", "Outlined"] }];
+        UserConfig.Instance.SkinUsing = skin;
+        var dog = w.AddDog(Vector2.Zero);
+        w.Step();
+
+        Assert.Equal(expected, dog.lineRenderer!.materials);
+    }
+
     [Fact]
     public void PressAndReleaseInsideTheDeadZoneNeverGrows()
     {
