@@ -114,7 +114,7 @@ public sealed class RateTests : IDisposable
 
         // The desktop opens only web links: the store page on the web.
         var page = Assert.Single(Opened);
-        Assert.Equal(Snoot.Game.Services.TavrinBridge.WebStoreAddressFormat.Replace("{0}", bed.Game.Devices.App.AppId, StringComparison.Ordinal), page);
+        Assert.Equal(Snoot.Game.Services.TavrinBridge.DefaultWebStoreAddress.Replace("{0}", bed.Game.Devices.App.AppId, StringComparison.Ordinal), page);
     }
 
     [Fact]
