@@ -20,6 +20,7 @@ public sealed class HouseAdMediation : IAdMediation
     private readonly Dictionary<AdFormat, AdUnit> views = [];
     private readonly HashSet<AdFormat> loadedViews = [];
     private readonly HashSet<AdFormat> visibleViews = [];
+    private readonly Dictionary<AdFormat, int> failedViewLoads = [];
     private readonly Func<bool>? windowFocused;
     private World? world;
     private HouseAdOverlay? overlay;
@@ -99,14 +100,17 @@ public sealed class HouseAdMediation : IAdMediation
             loading.Remove(format);
             if (!Settings.Enabled)
             {
+                RetryView(unit);
                 LoadFailed?.Invoke(unit, new AdError(Settings.OfflineCode, "The advertising network is switched off"));
             }
             else if (world.Random.NextSingle() >= Settings.Fill[format])
             {
+                RetryView(unit);
                 LoadFailed?.Invoke(unit, new AdError(Settings.NoFillCode, "No fill"));
             }
             else
             {
+                failedViewLoads.Remove(format);
                 MarkLoaded(unit);
                 Loaded?.Invoke(unit);
             }
@@ -195,6 +199,26 @@ public sealed class HouseAdMediation : IAdMediation
             overlay?.SetViewVisible(unit.Format, true);
             PayFor(unit);
         }
+    }
+
+    // A banner or medium rectangle keeps trying by itself, as the full-screen formats are retried by
+    // the game: 2, 4, 8 ... 64 s after each failed load in a row, for as long as the view exists.
+    private void RetryView(AdUnit unit)
+    {
+        if (unit.IsFullScreen || !views.ContainsKey(unit.Format))
+        {
+            return;
+        }
+
+        var failed = failedViewLoads.GetValueOrDefault(unit.Format) + 1;
+        failedViewLoads[unit.Format] = failed;
+        Later(AdsManager.RetryDelay(failed), () =>
+        {
+            if (views.TryGetValue(unit.Format, out var current))
+            {
+                Load(current);
+            }
+        });
     }
 
     private void PayFor(AdUnit unit) =>

@@ -137,6 +137,30 @@ public sealed class HouseAdNetworkTests : IDisposable
         Assert.False(ads.Overlay!.IsShowingFullScreen);
     }
 
+    [Theory]
+    [InlineData(AdFormat.Banner)]
+    [InlineData(AdFormat.MediumRectangle)]
+    public void AViewWithNoFillRetriesWithTheFullScreenBackOffUntilOneFills(AdFormat format)
+    {
+        Start(new HouseAdSettings { Fill = { [format] = 0f }, LatencySeconds = { [format] = 0.5f } });
+        var failures = new List<double>();
+        ads.LoadFailed += (_, _) => failures.Add(host.Time);
+        var unit = new AdUnit(format, "view");
+        var start = host.Time;
+        ads.CreateView(unit, AdViewPosition.BottomCenter);
+        ads.ShowView(unit);
+
+        // Failed at 0.5 s, then again 2 + 0.5 and 4 + 0.5 s later; the next try comes 8 s after that.
+        host.RunFor(15f);
+        Assert.Equal([0.5, 3.0, 7.5], failures.Select(t => Math.Round(t - start, 1)));
+        Assert.False(ads.IsViewVisible(format));
+
+        ads.Settings.Fill[format] = 1f;
+        host.RunFor(1.5f);
+        Assert.True(ads.IsViewVisible(format));
+        Assert.Equal(3, failures.Count);
+    }
+
     [Fact]
     public void TheBannerAndMediumRectangleAppearOnlyOnceLoadedAndShown()
     {
