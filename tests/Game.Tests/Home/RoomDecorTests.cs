@@ -1,5 +1,7 @@
 using Snoot.Game.Core;
+using Snoot.Game.DureZiva;
 using Snoot.Game.Meta;
+using Snoot.Game.Services;
 using Snoot.Game.UI;
 using Snoot.Platform.Core;
 
@@ -48,6 +50,51 @@ public sealed class RoomDecorTests
         Assert.Contains(bed.Game.Content.Requests, r => r.Path == "Decor/Room2/0" && r.Found);
         Assert.NotSame(before[0], bed.Ui.SlotObject(0));
         Assert.Equal(before.Skip(1), Enumerable.Range(1, 5).Select(bed.Ui.SlotObject));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AFreeVariantIsGrantedAndChosenOnlyForAWatchedAdvertisement(bool watched)
+    {
+        using var bed = new HomeBed();
+        var ads = new HeldRewardedAds();
+        bed.World.AddService<IRewardedAds>(ads);
+        var menu = OpenDecor(bed);
+        bed.Tap("Tab0", menu.SceneObject);
+        bed.Host.RunFor(1f);
+
+        bed.Tap(bed.Button("BuyBtn", menu.itemUIs[0].SceneObject));
+        Assert.Equal([AdPlacements.DecorMenu], ads.Placements);
+        ads.Finish(watched);
+
+        Assert.Equal(watched, bed.Profile.HasDecorItem(0, 0));
+        Assert.Equal(watched ? 0 : -1, bed.Profile.DecorItem1Using);
+        Assert.Equal(watched, menu.itemUIs[0].usedObj!.ActiveSelf);
+        Assert.Equal(watched, bed.Game.Analytics.Lines.Contains("event reward_decor_0_0"));
+        Assert.Equal(watched, bed.Game.Content.Requests.Any(r => r.Path == "Decor/Room1/0"));
+        Assert.Empty(bed.Host.EventsNamed(GameEvents.SpendCoin));
+    }
+
+    [Fact]
+    public void AnAdvertisementThatEndsAfterATabChangeStillGrantsTheVariantWatchedFor()
+    {
+        using var bed = new HomeBed();
+        var ads = new HeldRewardedAds();
+        bed.World.AddService<IRewardedAds>(ads);
+        var menu = OpenDecor(bed);
+        bed.Tap("Tab0", menu.SceneObject);
+        bed.Host.RunFor(1f);
+        bed.Tap(bed.Button("BuyBtn", menu.itemUIs[0].SceneObject));
+
+        bed.Tap("Tab2", menu.SceneObject);
+        ads.Finish(true);
+
+        Assert.True(bed.Profile.HasDecorItem(0, 0));
+        Assert.Equal(0, bed.Profile.DecorItem1Using);
+        Assert.False(bed.Profile.HasDecorItem(2, 0));
+        Assert.All(menu.itemUIs, e => Assert.False(e.usedObj!.ActiveSelf));
+        Assert.Contains(bed.Game.Content.Requests, r => r.Path == "Decor/Room1/0");
     }
 
     [Fact]
@@ -177,6 +224,34 @@ public sealed class RoomDecorTests
         }
 
         Assert.Equal(first, Enumerable.Range(0, 6).Select(bed.Ui.SlotObject));
+    }
+
+    /// <summary>Rewarded advertisements that end when the test says, watched or closed early.</summary>
+    private sealed class HeldRewardedAds : IRewardedAds
+    {
+        private (Action Completed, Action? Failed)? open;
+
+        public List<string> Placements { get; } = [];
+
+        public void ShowRewarded(string placement, Action onCompleted, Action? onFailed)
+        {
+            Placements.Add(placement);
+            open = (onCompleted, onFailed);
+        }
+
+        public void Finish(bool watched)
+        {
+            var (completed, failed) = open ?? throw new InvalidOperationException("No advertisement is showing");
+            open = null;
+            if (watched)
+            {
+                completed();
+            }
+            else
+            {
+                failed?.Invoke();
+            }
+        }
     }
 
     private static bool Logged(HomeBed bed) => bed.Game.Analytics.Lines.Contains("event buy_decor_0_1");
