@@ -38,7 +38,7 @@ internal sealed class DesktopGame : IDisposable
             Push = push,
             AdMediation = ads,
             Attribution = attribution,
-            Outside = [ads.Attach],
+            Outside = [ads.Attach, Media.DesktopMedia.Register],
         };
         _ = push.Start();
     }

@@ -35,6 +35,7 @@ internal sealed class FrameRenderer : IDisposable
     public void Draw(DrawList list, ScreenFit fit)
     {
         gl.BeginFrame();
+        textures.BeginFrame();
         Raylib.ClearBackground(BarColor);
         var background = list.Background ?? Color.Black;
         Raylib.DrawRectangle(fit.OffsetX, fit.OffsetY, fit.GameWidth, fit.GameHeight, background.ToRl());

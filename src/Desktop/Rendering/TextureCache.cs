@@ -22,6 +22,7 @@ internal sealed class TextureCache : IDisposable
     private readonly List<Texture2D> owned = [];
     private readonly List<(Texture2D Texture, AtlasPacker Packer)> pages = [];
     private readonly HashSet<string> reported = [];
+    private readonly RuntimeTextures runtime = new();
     private readonly string? contentRoot;
     private readonly GameLog log;
 
@@ -37,9 +38,17 @@ internal sealed class TextureCache : IDisposable
     /// <summary>Pictures rasterised so far.</summary>
     public int PictureCount => textures.Count;
 
+    /// <summary>Starts a frame: pictures made at run time may upload again.</summary>
+    public void BeginFrame() => runtime.BeginFrame();
+
     /// <summary>The texture for a sprite shown <paramref name="shownHeight"/> pixels tall, or none.</summary>
     public SpriteTexture? Get(Sprite sprite, float shownHeight)
     {
+        if (sprite.Pixels is { } pixels)
+        {
+            return runtime.Get(pixels);
+        }
+
         var sizeClass = SpriteSizing.SizeClass(shownHeight);
         var key = (sprite.Path, sizeClass);
         if (textures.TryGetValue(key, out var cached))
@@ -54,6 +63,7 @@ internal sealed class TextureCache : IDisposable
 
     public void Dispose()
     {
+        runtime.Dispose();
         foreach (var texture in owned)
         {
             Raylib.UnloadTexture(texture);

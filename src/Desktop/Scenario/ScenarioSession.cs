@@ -80,7 +80,7 @@ public sealed class ScenarioSession : IDisposable
             Readiness = new FixedServiceReadiness(),
             AdMediation = ads,
             Attribution = ads is null ? null : Analytics,
-            Outside = ads is null ? [] : [ads.Attach],
+            Outside = ads is null ? [Media.DesktopMedia.Register] : [ads.Attach, Media.DesktopMedia.Register],
         };
         if (scenario.Start is { } start)
         {

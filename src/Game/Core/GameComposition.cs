@@ -77,6 +77,7 @@ public static class GameComposition
         Screen.ScreenComponents.Register(types);
         PetWash.PetWashComponents.Register(types);
         DureZiva.DureZivaComponents.Register(types);
+        QueloSDK.CrossAdv.CrossAdvStartup.Register(types);
     }
 
     private static void Prepare(World world, GameServices services)

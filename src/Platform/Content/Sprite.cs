@@ -1,4 +1,5 @@
 using System.Numerics;
+using Snoot.Platform.Media;
 
 namespace Snoot.Platform.Content;
 
@@ -31,8 +32,21 @@ public sealed class Sprite
 
     public Vector2 WorldSize => new(Width / PixelsPerUnit, Height / PixelsPerUnit);
 
+    /// <summary>
+    /// Pixels made at run time (a downloaded picture, a video frame) instead of a content file; the
+    /// backend uploads them when it draws the sprite.
+    /// </summary>
+    public PixelImage? Pixels { get; init; }
+
     /// <summary>The backend's texture for this sprite, made when it is first drawn.</summary>
     public object? BackendHandle { get; set; }
+
+    /// <summary>A sprite over run-time pixels, <paramref name="pixelsPerUnit"/> of them to a world unit.</summary>
+    public static Sprite FromPixels(string name, PixelImage pixels, Vector2 pivot, float pixelsPerUnit = 100f)
+    {
+        ArgumentNullException.ThrowIfNull(pixels);
+        return new Sprite(name, pixels.Width, pixels.Height, pixelsPerUnit, pivot) { Pixels = pixels };
+    }
 
     public override string ToString() => Path;
 }

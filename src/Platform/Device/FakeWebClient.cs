@@ -35,8 +35,13 @@ public sealed class FakeWebClient : IWebClient
             return Task.FromResult(WebResponse.Failed(WebResult.Cancelled, "Request cancelled"));
         }
 
-        return Task.FromResult(answers.TryGetValue((request.Method, request.Url), out var answer)
-            ? answer
-            : WebResponse.Failed(WebResult.ConnectionError, "Cannot connect to destination host"));
+        if (!answers.TryGetValue((request.Method, request.Url), out var answer))
+        {
+            return Task.FromResult(WebResponse.Failed(WebResult.ConnectionError, "Cannot connect to destination host"));
+        }
+
+        return Task.FromResult(answer.Body.Length > request.MaxBodyBytes
+            ? answer with { Result = WebResult.DataProcessingError, Body = [], Error = $"Body larger than {request.MaxBodyBytes} bytes" }
+            : answer);
     }
 }

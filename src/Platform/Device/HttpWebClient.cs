@@ -39,10 +39,11 @@ public sealed class HttpWebClient : IWebClient, IDisposable
             using var response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
             var headers = ReadHeaders(response);
             var status = (int)response.StatusCode;
-            var body = await ReadBodyAsync(response.Content, timeout.Token).ConfigureAwait(false);
+            var limit = Math.Min(MaxBodyBytes, request.MaxBodyBytes ?? long.MaxValue);
+            var body = await ReadBodyAsync(response.Content, limit, timeout.Token).ConfigureAwait(false);
             if (body is null)
             {
-                return new WebResponse(WebResult.DataProcessingError, status, headers, [], $"Body larger than {MaxBodyBytes} bytes");
+                return new WebResponse(WebResult.DataProcessingError, status, headers, [], $"Body larger than {limit} bytes");
             }
 
             return status >= 400
@@ -102,9 +103,9 @@ public sealed class HttpWebClient : IWebClient, IDisposable
     }
 
     /// <summary>The body, or null when it is larger than allowed.</summary>
-    private async Task<byte[]?> ReadBodyAsync(HttpContent content, CancellationToken cancellationToken)
+    private static async Task<byte[]?> ReadBodyAsync(HttpContent content, long limit, CancellationToken cancellationToken)
     {
-        if (content.Headers.ContentLength > MaxBodyBytes)
+        if (content.Headers.ContentLength > limit)
         {
             return null;
         }
@@ -117,7 +118,7 @@ public sealed class HttpWebClient : IWebClient, IDisposable
             int read;
             while ((read = await stream.ReadAsync(buffer, cancellationToken).ConfigureAwait(false)) > 0)
             {
-                if (copy.Length + read > MaxBodyBytes)
+                if (copy.Length + read > limit)
                 {
                     return null;
                 }

@@ -12,6 +12,12 @@ public sealed record WebRequest(string Method, string Url)
     /// <summary>How long this request may take; none: the client's own timeout.</summary>
     public TimeSpan? Timeout { get; init; }
 
+    /// <summary>
+    /// The largest body this caller accepts (a downloaded picture, a small configuration); none: the
+    /// client's own limit. A larger answer is stopped while it arrives and reported as a data error.
+    /// </summary>
+    public long? MaxBodyBytes { get; init; }
+
     public static WebRequest Get(string url) => new("GET", url);
 
     public static WebRequest Post(string url, byte[] body, string contentType) =>

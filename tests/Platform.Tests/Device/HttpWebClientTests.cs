@@ -88,6 +88,15 @@ public sealed class HttpWebClientTests : IDisposable
     }
 
     [Theory]
+    [InlineData(4, WebResult.DataProcessingError)]
+    [InlineData(4096, WebResult.Success)]
+    public async Task ARequestCanAskForASmallerLimitThanTheClients(long limit, WebResult expected)
+    {
+        var response = await client.SendAsync(WebRequest.Get(server.Address + "echo") with { MaxBodyBytes = limit });
+        Assert.Equal(expected, response.Result);
+    }
+
+    [Theory]
     [InlineData("120", 120)]
     [InlineData("Sat, 14 Mar 2026 10:32:00 GMT", 120)]
     [InlineData("Sat, 14 Mar 2026 10:00:00 GMT", 0)]

@@ -1,0 +1,53 @@
+using Snoot.Platform.Device;
+using Snoot.Platform.Media;
+
+namespace QueloSDK.CrossAdv;
+
+/// <summary>What one medium's download gave: the picture (images), the cache file, or the error text.</summary>
+internal readonly record struct MediaResult(PixelImage? Picture, string? CachePath, string Error)
+{
+    public static MediaResult Failed(string error) => new(null, null, error);
+}
+
+public sealed partial class CrossAdv
+{
+    /// <summary>Off the main thread: download, decode and cache one picture.</summary>
+    private static async Task<MediaResult> FetchImageAsync(IWebClient web, IImageDecoder decoder, IDataDirectory? data, string url, string name, CancellationToken cancel)
+    {
+        var response = await Download(web, url, CrossAdvLimits.MaxImageBytes, cancel).ConfigureAwait(false);
+        if (!response.IsSuccess)
+        {
+            return MediaResult.Failed($"{url}: {response.Error}");
+        }
+
+        if (decoder.Decode(response.Body, CrossAdvLimits.MaxPictureSide, out var error) is not { } picture)
+        {
+            return MediaResult.Failed($"{url}: {error}");
+        }
+
+        // The cache keeps the pixels as the texture holds them; nothing reads them back.
+        var path = Cache(data, ImageFolder + name, picture.Pixels);
+        return new MediaResult(picture, path, path is null ? $"{url}: the picture could not be cached" : "");
+    }
+
+    /// <summary>Off the main thread: download one video into the cache, whose file the players read.</summary>
+    private static async Task<MediaResult> FetchVideoAsync(IWebClient web, IDataDirectory? data, string url, string name, CancellationToken cancel)
+    {
+        var response = await Download(web, url, CrossAdvLimits.MaxVideoBytes, cancel).ConfigureAwait(false);
+        if (!response.IsSuccess)
+        {
+            return MediaResult.Failed($"{url}: {response.Error}");
+        }
+
+        return Cache(data, VideoFolder + name, response.Body) is { } path
+            ? new MediaResult(null, path, "")
+            : MediaResult.Failed($"{url}: the video could not be written to the cache");
+    }
+
+    private static Task<WebResponse> Download(IWebClient web, string url, long maxBytes, CancellationToken cancel) =>
+        web.SendAsync(WebRequest.Get(url) with { Timeout = CrossAdvLimits.MediaTimeout, MaxBodyBytes = maxBytes }, cancel);
+
+    /// <summary>Writes a cache file (replacing one of the same name); its full path, or none when it could not be written.</summary>
+    private static string? Cache(IDataDirectory? data, string relativePath, byte[] bytes) =>
+        data is not null && data.WriteAllBytes(relativePath, bytes) && data.TryGetFullPath(relativePath, out var full) ? full : null;
+}
