@@ -84,6 +84,7 @@ public static class Program
         {
             "bench" => w => BenchScene.Build(w, contentRoot),
             "sample" => w => SampleScene.Build(w, contentRoot),
+            "promo" => PromoScene.Build,
             _ when options.StartLevel is { } start => w => game.InstallInLevel(w, start.Mode, start.Level),
             _ => game.Install,
         };

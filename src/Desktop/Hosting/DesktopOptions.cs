@@ -9,7 +9,7 @@ public sealed class DesktopOptions
         Snoot & Suds
           --data-dir DIR          settings and logs go here
           --content DIR           the content folder (default: content/ beside the game or above the working folder)
-          --scene sample|bench    run a sample scene instead of the game
+          --scene sample|bench|promo   run a sample scene instead of the game (promo: the cross-promotion tiles)
           --level MODE:N          start straight in level N of DureZiva or PetWash
           --set KEY=VALUE         store a setting before the game starts, as the kind the game reads it (a key the game
                                   does not read is stored as written and said so),
@@ -141,7 +141,7 @@ public sealed class DesktopOptions
             return null;
         }
 
-        if (o.Scene is not (null or "game" or "sample" or "bench"))
+        if (o.Scene is not (null or "game" or "sample" or "bench" or "promo"))
         {
             error = $"Unknown scene {o.Scene}";
             return null;

@@ -10,8 +10,9 @@ namespace Snoot.Platform.Media;
 /// Plays a video file into a picture on its targets: an interface image, a sprite renderer, or both.
 /// <see cref="Prepare"/> opens the clip off the main thread and raises <see cref="PrepareCompleted"/>
 /// once the first frames are ready; playing shows each frame when it is due in real time and raises
-/// <see cref="LoopPointReached"/> at the end. The last frame stays on the targets until the next
-/// clip's first one replaces it, so changing clips never flashes an empty tile.
+/// <see cref="LoopPointReached"/> at the end. The targets stay switched off until the first frame
+/// arrives, and the last frame stays on them until the next clip's first one replaces it, so a tile
+/// never shows an empty picture.
 /// </summary>
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "Components end with OnDisable/OnDestroy, where the clip's cancel source is disposed")]
 public sealed class VideoPlayer : Component
@@ -114,6 +115,14 @@ public sealed class VideoPlayer : Component
         Close();
     }
 
+    protected override void Awake()
+    {
+        if (Frame is null)
+        {
+            SetTargetsOn(false);
+        }
+    }
+
     protected override void Update()
     {
         if (opening is { IsCompleted: true } done)
@@ -194,6 +203,21 @@ public sealed class VideoPlayer : Component
         if (targetRenderer is not null)
         {
             targetRenderer.sprite = Frame;
+        }
+
+        SetTargetsOn(true);
+    }
+
+    private void SetTargetsOn(bool on)
+    {
+        if (targetImage is not null)
+        {
+            targetImage.Enabled = on;
+        }
+
+        if (targetRenderer is not null)
+        {
+            targetRenderer.Enabled = on;
         }
     }
 

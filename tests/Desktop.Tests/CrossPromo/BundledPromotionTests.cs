@@ -16,8 +16,8 @@ public sealed class BundledPromotionTests : IDisposable
     public void TheBundledListServesPicturesAndAClipWithoutTheNetwork()
     {
         rig.Start();
-        var tile = rig.ImageTile();
         rig.StepUntilFetched();
+        var tile = rig.ImageTile();
         rig.Host.Step();
 
         var promotions = rig.Client.CrossAdvData!;
@@ -29,6 +29,24 @@ public sealed class BundledPromotionTests : IDisposable
         Assert.True(tile.IsShown);
         Assert.Equal("Biscuit Burrow", tile.txt_Name!.Text);
         Assert.Empty(rig.Warnings());
+    }
+
+    [Fact]
+    public void TheBundledClipPlaysInAVideoTileThroughTheSystemsDecoder()
+    {
+        if (Snoot.Desktop.Media.FfmpegVideoDecoder.TryCreate(out _) is not { } ffmpeg)
+        {
+            return;
+        }
+
+        rig.World.AddService<Snoot.Platform.Media.IVideoDecoder>(ffmpeg);
+        rig.Start();
+        rig.StepUntilFetched();
+        var tile = rig.VideoTile();
+        rig.StepUntil(() => tile.player!.Frame is not null, seconds: 20);
+
+        Assert.True(tile.IsShown);
+        Assert.Equal((320, 320), (tile.player!.Frame!.Width, tile.player.Frame.Height));
     }
 
     [Fact]

@@ -89,8 +89,8 @@ public sealed class CrossAdvFetchTests : IDisposable
         server.Serve("/good.mp4", [1, 2, 3]);
         server.ListOf(("Alpha", [], ["/missing.mp4", "/good.mp4"]));
         rig.Start();
-        var surface = rig.Surface<CrossAdvVideoMesh>();
         rig.StepUntilFetched();
+        var surface = rig.Surface<CrossAdvVideoMesh>();
         rig.StepUntil(() => surface.player!.IsPlaying);
 
         var promotion = rig.Client.CrossAdvData![0];

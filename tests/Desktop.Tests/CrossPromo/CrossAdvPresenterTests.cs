@@ -95,8 +95,8 @@ public sealed class CrossAdvPresenterTests : IDisposable
         server.ListOf(("Alpha", [], ["/a.mp4"]), ("Beta", [], ["/b.mp4"]));
         rig.Videos.FrameCount = 12;
         rig.Start();
-        var tile = rig.VideoTile();
         rig.StepUntilFetched();
+        var tile = rig.VideoTile();
         rig.StepUntil(() => tile.player!.IsPlaying);
 
         Assert.True(tile.IsShown);
