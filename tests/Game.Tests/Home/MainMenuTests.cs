@@ -163,7 +163,7 @@ public sealed class MainMenuTests
     }
 
     [Fact]
-    public void TheButtonsFlyInAndTheCrossPromotionPlaceStaysEmptyWithoutItsTile()
+    public void TheButtonsFlyInAndTheCrossPromotionTileIsPlacedOnlyOnce()
     {
         using var bed = new HomeBed();
         bed.Menu.Hide();
@@ -176,6 +176,7 @@ public sealed class MainMenuTests
         Assert.Equal(0f, bed.Menu.bottomRect.AnchoredPosition.Y, 0.01f);
         Assert.Equal(MainMenu.WashModeRestX, bed.Menu.washModeBtn!.AnchoredPosition.X, 0.01f);
         Assert.True(bed.Menu.showCrossPromotion);
-        Assert.Empty(bed.Menu.parentCrossPromotion!.Owner.Children);
+        var tile = Assert.Single(bed.Menu.parentCrossPromotion!.Owner.Children);
+        Assert.NotNull(tile.GetComponent<QueloSDK.CrossAdv.CrossAdvImageUI>());
     }
 }
