@@ -62,6 +62,19 @@ public sealed class ScenarioSession : IDisposable
     /// <summary>Stores the scenario's values, puts the game together, and plays every step.</summary>
     public void Run()
     {
+        Begin();
+        foreach (var step in scenario.Steps)
+        {
+            Play(step);
+        }
+    }
+
+    /// <summary>
+    /// Stores the scenario's values and puts the game together, without playing a step: a caller
+    /// that decides each step from what is on screen plays them with <see cref="Play"/>.
+    /// </summary>
+    public void Begin()
+    {
         World.MakeCurrent();
         foreach (var (key, value) in scenario.Stored)
         {
@@ -90,11 +103,6 @@ public sealed class ScenarioSession : IDisposable
         {
             GameComposition.Install(World, services);
         }
-
-        foreach (var step in scenario.Steps)
-        {
-            Play(step);
-        }
     }
 
     public void Dispose() => Host.Dispose();
@@ -117,7 +125,8 @@ public sealed class ScenarioSession : IDisposable
         }
     }
 
-    private void Play(ScenarioStep step)
+    /// <summary>Plays one step on the virtual clock.</summary>
+    public void Play(ScenarioStep step)
     {
         switch (step)
         {

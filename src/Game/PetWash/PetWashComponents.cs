@@ -21,5 +21,6 @@ public static class PetWashComponents
         registry.Register<LineDashed>();
         registry.Register<TutorialCutMenu>();
         registry.Register<HandCutUIEvent>();
+        registry.Register<LaidHose>();
     }
 }

@@ -8,6 +8,20 @@ public static class ContentCalls
 {
     public static bool Run(ContentCall call)
     {
+        if (FindMethod(call, out var args) is { } method)
+        {
+            return Call(call, method, args);
+        }
+
+        call.Target.World.Log.Warning($"{call.Target.GetType().Name} has no public method {call.Method} for {call.Target.SceneObject.Name}");
+        return false;
+    }
+
+    /// <summary>The method a call would run, with its argument converted; none when the target has no such method.</summary>
+    public static MethodInfo? FindMethod(ContentCall call, out object?[]? args)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        args = null;
         var type = call.Target.GetType();
         var wantsArgument = call.Argument is not null;
         foreach (var method in type.GetMethods(BindingFlags.Instance | BindingFlags.Public))
@@ -20,17 +34,17 @@ public static class ContentCalls
             var parameters = method.GetParameters();
             if (parameters.Length == 0 && !wantsArgument)
             {
-                return Call(call, method, null);
+                return method;
             }
 
             if (parameters.Length == 1 && wantsArgument && TryConvert(call.Argument!, parameters[0].ParameterType, out var arg))
             {
-                return Call(call, method, [arg]);
+                args = [arg];
+                return method;
             }
         }
 
-        call.Target.World.Log.Warning($"{type.Name} has no public method {call.Method} for {call.Target.SceneObject.Name}");
-        return false;
+        return null;
     }
 
     private static bool Call(ContentCall call, MethodInfo method, object?[]? args)

@@ -69,6 +69,19 @@ public sealed partial class ContentStore
     }
 
     /// <summary>
+    /// Puts prefab text under <paramref name="path"/> in place of any file there, for tools and tests
+    /// that make content in memory (a level generated from its description and checked before it is
+    /// written). Gives the prefab read, or none when the text is not a prefab (reported as for a file).
+    /// </summary>
+    public Prefab? UsePrefabText(string path, string text)
+    {
+        var key = ContentPaths.HasExtension(path, ".json") ? path[..^5] : path;
+        var prefab = PrefabReader.Read(key, text, Layers, ReportOnce);
+        prefabs[key] = prefab;
+        return prefab;
+    }
+
+    /// <summary>
     /// A new instance of <paramref name="prefab"/> under <paramref name="parent"/> (none: a root of the
     /// active scene) at the prefab's own local placement. Every field is bound before the first
     /// Awake; objects authored inactive stay inactive.

@@ -101,7 +101,29 @@ internal sealed class PrefabBuilder
             scope.AddNested(id, inner);
         }
 
+        if (obj is not null)
+        {
+            AddOverrides(obj, node, scope, inner);
+        }
+
         return obj;
+    }
+
+    // Bound after the nested prefab's own fields (they were queued first), so the outer values win.
+    private void AddOverrides(SceneObject obj, PrefabNode node, PrefabScope outer, PrefabScope inner)
+    {
+        foreach (var entry in node.Overrides)
+        {
+            var target = entry.At is { } at ? inner.Find(at) : obj;
+            var component = target?.Components.FirstOrDefault(c => store.Components.NameOf(c.GetType()) == entry.Values.TypeName);
+            if (component is null)
+            {
+                store.ReportOnce($"{outer.File}: {obj.Name}: \"set\" names {entry.Values.TypeName}{(entry.At is null ? string.Empty : " at \"" + entry.At + "\"")}, which the nested prefab {node.PrefabPath} does not have there; skipped");
+                continue;
+            }
+
+            bindings.Add((component, entry.Values, outer, $"{obj.Name}.{entry.Values.TypeName}"));
+        }
     }
 
     private void AddId(PrefabNode node, SceneObject obj, PrefabScope scope)

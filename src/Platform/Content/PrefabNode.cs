@@ -32,6 +32,27 @@ public sealed class PrefabNode
     public IReadOnlyList<PrefabComponent> Components { get; internal set; } = [];
 
     public IReadOnlyList<PrefabNode> Children { get; internal set; } = [];
+
+    /// <summary>For a nested instance: field values bound onto components the nested prefab already has.</summary>
+    public IReadOnlyList<PrefabOverride> Overrides { get; internal set; } = [];
+}
+
+/// <summary>
+/// Field values for a component of a nested instance: the first component of that type on the
+/// nested root, or on the object with the nested prefab's own id <see cref="At"/>. References in
+/// the values resolve in the outer file, so a level can wire a shared piece to its own objects.
+/// </summary>
+public sealed class PrefabOverride
+{
+    internal PrefabOverride(string? at, PrefabComponent values)
+    {
+        At = at;
+        Values = values;
+    }
+
+    public string? At { get; }
+
+    public PrefabComponent Values { get; }
 }
 
 /// <summary>The authored transform values; none where the file leaves the default.</summary>

@@ -92,6 +92,9 @@ internal sealed class PrefabReader
                 case "children" when value.ValueKind == JsonValueKind.Array:
                     node.Children = ReadChildren(value, where);
                     break;
+                case "set" when value.ValueKind == JsonValueKind.Array:
+                    node.Overrides = ReadOverrides(value, where);
+                    break;
                 default:
                     report($"{file}: {where}: \"{member.Name}\" is not a known setting or has the wrong shape ({JsonValues.Describe(value)})");
                     break;
@@ -167,6 +170,31 @@ internal sealed class PrefabReader
         }
 
         return components;
+    }
+
+    private List<PrefabOverride> ReadOverrides(JsonElement array, string where)
+    {
+        var overrides = new List<PrefabOverride>();
+        foreach (var values in ReadComponents(array, where + "/set"))
+        {
+            string? at = null;
+            var fields = new List<KeyValuePair<string, JsonElement>>();
+            foreach (var field in values.Fields)
+            {
+                if (field.Key == "at" && field.Value.ValueKind == JsonValueKind.String)
+                {
+                    at = field.Value.GetString();
+                }
+                else
+                {
+                    fields.Add(field);
+                }
+            }
+
+            overrides.Add(new PrefabOverride(at, new PrefabComponent(values.TypeName, values.Enabled, fields)));
+        }
+
+        return overrides;
     }
 
     private int? ReadLayer(JsonElement value, string where)

@@ -75,6 +75,13 @@ public sealed class Scheduler
         }
     }
 
+    /// <summary>Cancels every delayed call and stops every routine of <paramref name="owner"/>, named or not.</summary>
+    public void CancelAllOf(Component owner)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        RemoveOwner(owner);
+    }
+
     internal void Invoke(Component owner, string name, Action action, float delay, float repeat) =>
         Add(action, delay, repeat, realTime: false, owner, name);
 

@@ -61,6 +61,29 @@ public sealed class SchedulerTests : IDisposable
     }
 
     [Fact]
+    public void CancellingAnOwnerStopsItsDelaysRepeatsAndRoutinesAndNoOneElses()
+    {
+        var a = host.World.CreateObject("a").AddComponent<Probe>();
+        var b = host.World.CreateObject("b").AddComponent<Probe>();
+        var fired = new List<string>();
+        host.World.Scheduler.Delay(0.3f, () => fired.Add("a delay"), owner: a);
+        a.InvokeRepeating("Tick", () => fired.Add("a tick"), 0.3f, 0.3f);
+        host.World.Scheduler.StartRoutine(Later("a routine"), a);
+        host.World.Scheduler.Delay(0.3f, () => fired.Add("b delay"), owner: b);
+
+        host.World.Scheduler.CancelAllOf(a);
+        host.Step(10);
+
+        Assert.Equal(["b delay"], fired);
+
+        IEnumerator<Wait> Later(string name)
+        {
+            yield return Wait.Seconds(0.3f);
+            fired.Add(name);
+        }
+    }
+
+    [Fact]
     public void RoutineWaitsForFramesSecondsAndConditions()
     {
         var journal = new List<(string Step, int Frame)>();

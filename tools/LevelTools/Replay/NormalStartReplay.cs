@@ -1,0 +1,249 @@
+using System.Globalization;
+using System.Numerics;
+using Snoot.Desktop.Scenario;
+using Snoot.Game.Core;
+using Snoot.Game.UI;
+using Snoot.Platform.Core;
+using Snoot.Platform.Hosting;
+using Snoot.Platform.UI;
+
+namespace Snoot.LevelTools.Replay;
+
+/// <summary>What a replay from a cold start came to.</summary>
+public sealed record ReplayOutcome(string Result, string Path, double LevelStart, double? ResultTime, IReadOnlyList<RecordedEvent> Events, IReadOnlyList<string> Problems)
+{
+    public bool Won => Result == NormalStartReplay.Win;
+
+    /// <summary>Seconds from the level's start to its first announced result.</summary>
+    public double? TimeToResult => ResultTime - LevelStart;
+
+    public int Count(string eventName) => Events.Count(e => e.Name == eventName);
+
+    public int CountWithValue(string eventName, bool value) => Events.Count(e => e.Name == eventName && e.Value.Bool == value);
+}
+
+/// <summary>
+/// Plays recorded pointer input on a level the way a player reaches it: the game starts cold
+/// through the loading scene with a stored profile at that level, and the harness does what the
+/// first frame asks for: the level is there at once (a new player), or the main menu is up and
+/// its play (or wash-mode) button is pressed; a tutorial on top is dismissed by tapping its OK
+/// once it shows. The recorded steps start when the level takes input, then the game runs on
+/// until the win or lose menu opens.
+/// </summary>
+public static class NormalStartReplay
+{
+    public const string Win = "win";
+    public const string Lose = "lose";
+    public const string None = "none";
+
+    /// <summary>The wash mode opens at this best nose level unless the remote values say otherwise.</summary>
+    public const int WashUnlockedFrom = 15;
+
+    private const float Frame = 1f / 60f;
+
+    public static ReplayOutcome Play(string contentRoot, eMode mode, int number, PointerScript script, float settleSeconds = 15f)
+    {
+        ArgumentNullException.ThrowIfNull(script);
+        var scenario = new Scenario(Profile(mode, number), null, new ScenarioDevice(true, new DateTime(2026, 3, 14, 10, 30, 0, DateTimeKind.Local), CultureInfo.InvariantCulture), null, []);
+        using var session = new ScenarioSession(scenario, contentRoot, null);
+        session.Begin();
+        var problems = new List<string>();
+        var path = ReachLevel(session, mode, problems);
+        var levelStart = session.World.Clock.Time;
+        if (path is null)
+        {
+            return Outcome(session, None, "the level never opened", levelStart, problems);
+        }
+
+        foreach (var step in script.Steps)
+        {
+            session.Play(new ScenarioStep.Pointer(step));
+        }
+
+        for (var i = 0; i < settleSeconds * 60f && MenuShown(session) is null; i++)
+        {
+            Wait(session, Frame);
+        }
+
+        return Outcome(session, MenuShown(session) ?? None, path, levelStart, problems);
+    }
+
+    /// <summary>The profile of a player who has reached the level: best level there, no daily bonus pending.</summary>
+    public static Dictionary<string, StoredValue> Profile(eMode mode, int number)
+    {
+        var stored = new Dictionary<string, StoredValue>(StringComparer.Ordinal)
+        {
+            ["IsFirstOpen"] = new StoredValue.Int(1),
+            [UserConfig.Keys.DailyLogin] = new StoredValue.Int(UIManager.LastDailyBonusDay + 1),
+        };
+        if (mode == eMode.PetWash)
+        {
+            stored[UserConfig.Keys.BestLevel] = new StoredValue.Int(WashUnlockedFrom);
+            stored[UserConfig.Keys.BestLevelWashMode] = new StoredValue.Int(number);
+        }
+        else
+        {
+            stored[UserConfig.Keys.BestLevel] = new StoredValue.Int(number);
+        }
+
+        return stored;
+    }
+
+    // Runs the start until the level is loaded and takes input; says how it got there, or none.
+    private static string? ReachLevel(ScenarioSession session, eMode mode, List<string> problems)
+    {
+        const float startLimit = 20f;
+        string? path = null;
+        for (var t = 0f; t < startLimit && path is null; t += Frame)
+        {
+            Wait(session, Frame);
+            if (Emitted(session, GameEvents.LoadLevel))
+            {
+                path = "first frame";
+            }
+            else if (Active(session, "MainMenu") is not null)
+            {
+                session.Play(new ScenarioStep.Button("MainMenu", mode == eMode.PetWash ? "PressedWashedModeBtn" : "PressedPlayBtn"));
+                path = "main menu";
+            }
+            else if (UIManager.HasInstance && !session.World.Content.Components.TryGetType("MainMenu", out _) && session.World.Clock.Time > 9.0)
+            {
+                // A game without a main menu yet: play as its play button will (the mode, then the level).
+                GameManager.Instance.ChangeMode(mode);
+                GameManager.Instance.LoadLevel();
+                UIManager.Instance.ShowIngameMenu();
+                path = "no main menu yet";
+            }
+        }
+
+        if (path is null)
+        {
+            problems.Add($"after {startLimit} s no level and no main menu");
+            return null;
+        }
+
+        for (var t = 0f; t < 5f && !Emitted(session, GameEvents.LoadLevel); t += Frame)
+        {
+            Wait(session, Frame);
+        }
+
+        if (!Emitted(session, GameEvents.LoadLevel))
+        {
+            problems.Add($"{path}: \"LoadLevel\" never came");
+            return null;
+        }
+
+        if (GameManager.Instance.GetCurrentMode() != mode)
+        {
+            problems.Add($"{path}: the game opened {GameManager.Instance.GetCurrentMode()}, not {mode}");
+            return null;
+        }
+
+        Wait(session, Frame);
+        if (DismissTutorial(session, problems))
+        {
+            path += ", tutorial dismissed";
+        }
+
+        return path;
+    }
+
+    // A tutorial over the level is closed by tapping its OK once it has popped in.
+    private static bool DismissTutorial(ScenarioSession session, List<string> problems)
+    {
+        if (Active(session, nameof(TutorialCutMenu)) is not TutorialCutMenu menu || menu.okBtn is not { } ok)
+        {
+            return false;
+        }
+
+        for (var t = 0f; t < 5f && ok.Transform.LocalScale.X < 0.999f; t += Frame)
+        {
+            Wait(session, Frame);
+        }
+
+        Wait(session, 0.2f);
+        var at = WorldPointOf(session.World, ok);
+        session.Play(new ScenarioStep.Pointer(new PointerStep(PointerStepKind.Press, Points: [at])));
+        session.Play(new ScenarioStep.Pointer(new PointerStep(PointerStepKind.Wait, Seconds: 0.05f)));
+        session.Play(new ScenarioStep.Pointer(new PointerStep(PointerStepKind.Release)));
+        for (var t = 0f; t < 2f && menu.SceneObject.ActiveInHierarchy; t += Frame)
+        {
+            Wait(session, Frame);
+        }
+
+        if (menu.SceneObject.ActiveInHierarchy)
+        {
+            problems.Add("the tutorial stayed up after its OK was tapped");
+        }
+
+        return true;
+    }
+
+    /// <summary>The world point under the middle of an interface element, where a finger taps it.</summary>
+    public static Vector2 WorldPointOf(World world, SceneObject element)
+    {
+        var rect = element.RectTransform ?? throw new ArgumentException($"{element.Name} is not an interface element", nameof(element));
+        var canvas = element.GetComponentInParent<Canvas>() ?? throw new ArgumentException($"{element.Name} is on no canvas", nameof(element));
+        var box = UiQueries.CanvasBounds(rect);
+        var screen = canvas.CanvasToScreen(new Vector2(box.X + (box.Width / 2f), box.Y + (box.Height / 2f)));
+        var p = world.MainCamera!.ScreenToWorldPoint(new Vector3(screen, 0f));
+        return new Vector2(p.X, p.Y);
+    }
+
+    private static string? MenuShown(ScenarioSession session) =>
+        Active(session, nameof(WinMenu)) is not null ? Win : Active(session, nameof(LoseMenu)) is not null ? Lose : null;
+
+    private static Component? Active(ScenarioSession session, string className)
+    {
+        foreach (var scene in session.World.Scenes.LoadedScenes)
+        {
+            foreach (var root in scene.Roots)
+            {
+                if (Find(root, className) is { } found)
+                {
+                    return found;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private static Component? Find(SceneObject obj, string className)
+    {
+        if (!obj.IsAlive || !obj.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        foreach (var c in obj.Components)
+        {
+            if (c.GetType().Name == className && !c.IsDestroyed)
+            {
+                return c;
+            }
+        }
+
+        foreach (var child in obj.Children)
+        {
+            if (Find(child, className) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private static bool Emitted(ScenarioSession session, string name) => session.Host.EventsNamed(name).Any();
+
+    private static void Wait(ScenarioSession session, float seconds) =>
+        session.Play(new ScenarioStep.Pointer(new PointerStep(PointerStepKind.Wait, Seconds: seconds)));
+
+    private static ReplayOutcome Outcome(ScenarioSession session, string result, string path, double levelStart, List<string> problems)
+    {
+        var events = session.Host.Events.ToList();
+        var end = events.FirstOrDefault(e => e.Name == GameEvents.EndGame && e.Time >= levelStart);
+        return new ReplayOutcome(result, path, levelStart, end.Name is null ? null : end.Time, events, problems);
+    }
+}

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Snoot.Game.Core;
+using Snoot.Game.DureZiva;
+using Snoot.Game.PetWash;
+using Snoot.Platform.Core;
+using Snoot.Platform.Hosting;
+using Snoot.Platform.Rendering;
+
+namespace Snoot.LevelTools.Sim;
+
+/// <summary>
+/// One headless world kept for many plays of a level: the content is read once, and each play
+/// only puts a fresh copy of the level in place of the last. No menus, no services: the level,
+/// the dog or the hoses, and the event traffic a solver needs. One per thread (a world is not
+/// shared between threads).
+/// </summary>
+public sealed class LevelWorld : IDisposable
+{
+    public const float FrameStep = 1f / 60f;
+
+    public const int TableLength = 99;
+
+    private readonly List<LogLine> log = [];
+    private readonly Dictionary<string, int> counts = new(StringComparer.Ordinal);
+
+    public LevelWorld(string contentRoot)
+    {
+        World = new World(new WorldOptions { ContentRoot = contentRoot });
+        World.MakeCurrent();
+        World.Log.AlwaysSink = line =>
+        {
+            if (line.Level != LogLevel.Info && log.Count < 200)
+            {
+                log.Add(line);
+            }
+        };
+        World.Events.Emitted = OnEmitted;
+        GameComposition.RegisterComponents(World);
+        var camera = World.CreateObject("Main Camera");
+        camera.Tag = Camera.MainCameraTag;
+        camera.AddComponent<Camera>();
+        UserConfig.Instance.Init();
+        var game = GameManager.Instance;
+        DureZivaLayers.ApplyTo(game);
+        PetWashStarter.UseDefaultLayers(game);
+        RemoteConfig.Instance.levelConfig = new LevelConfig
+        {
+            // Level N plays content N, with room past the last level for levels being made.
+            levels = [.. Enumerable.Range(1, TableLength).Select(i => new LevelData { level = i, contentId = i })],
+        };
+    }
+
+    public World World { get; }
+
+    public SceneObject? Level { get; private set; }
+
+    /// <summary>Warnings and errors written since the last <see cref="Load"/>.</summary>
+    public IReadOnlyList<LogLine> Problems => log;
+
+    /// <summary>The first result announced since the last load: true won, false lost, none yet.</summary>
+    public bool? Result { get; private set; }
+
+    /// <summary>Frames run since the last load.</summary>
+    public int Frames { get; private set; }
+
+    public double Seconds => Frames * FrameStep;
+
+    /// <summary>Every event name emitted since the last load, with how often.</summary>
+    public IReadOnlyDictionary<string, int> Counts => counts;
+
+    public int Count(string eventName) => counts.GetValueOrDefault(eventName);
+
+    /// <summary>Puts a fresh copy of the level in place (the previous one, its calls and effects go first).</summary>
+    public SceneObject? Load(eMode mode, int number)
+    {
+        World.MakeCurrent();
+        var game = GameManager.Instance;
+        game.RecycleLevel();
+
+        // A result from the last play may still be on its way to a menu: drop it with the level.
+        World.Scheduler.CancelAllOf(game);
+        World.Input.Report(false, Vector2.Zero);
+        World.Frame(FrameStep);
+        log.Clear();
+        counts.Clear();
+        Result = null;
+        Frames = 0;
+        var profile = UserConfig.Instance;
+        if (mode == eMode.PetWash)
+        {
+            profile.CurLevelWashMode = number;
+        }
+        else
+        {
+            profile.CurLevel = number;
+        }
+
+        game.ChangeMode(mode);
+        Level = game.LoadLevel();
+        return Level;
+    }
+
+    /// <summary>Runs one frame with the finger where the player's would be.</summary>
+    public void Frame(bool down, Vector2 worldFinger)
+    {
+        World.MakeCurrent();
+        World.Input.Report(down, PointerScriptPlayer.ToScreen(World, worldFinger));
+        World.Frame(FrameStep);
+        Frames++;
+    }
+
+    public void Dispose()
+    {
+        World.Shutdown();
+        World.Settings.Dispose();
+    }
+
+    private void OnEmitted(string name, Snoot.Platform.Events.EventValue value)
+    {
+        counts[name] = counts.GetValueOrDefault(name) + 1;
+        if (name == GameEvents.EndGame && Result is null)
+        {
+            Result = value.Bool;
+        }
+    }
+}
