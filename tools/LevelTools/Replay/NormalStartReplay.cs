@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Snoot.Desktop.Ads;
 using Snoot.Desktop.Scenario;
 using Snoot.Game.Core;
 using Snoot.Game.UI;
@@ -27,8 +28,11 @@ public sealed record ReplayOutcome(string Result, string Path, double LevelStart
 /// through the loading scene with a stored profile at that level, and the harness does what the
 /// first frame asks for: the level is there at once (a new player), or the main menu is up and
 /// its play (or wash-mode) button is pressed; a tutorial on top is dismissed by tapping its OK
-/// once it shows. The recorded steps start when the level takes input, then the game runs on
-/// until the win or lose menu opens.
+/// once it shows. The recorded steps start when the level takes input (the curtain after a menu
+/// has opened, a tutorial is closed), then the game runs on
+/// until the win or lose menu opens. An advertisement that covers the screen on the way (the
+/// app-open one at the start, an interstitial before a result menu) is closed with its close
+/// button once that shows, as a player closes it.
 /// </summary>
 public static class NormalStartReplay
 {
@@ -63,6 +67,7 @@ public static class NormalStartReplay
         for (var i = 0; i < settleSeconds * 60f && MenuShown(session) is null; i++)
         {
             Wait(session, Frame);
+            CloseAdvertisement(session);
         }
 
         return Outcome(session, MenuShown(session) ?? None, path, levelStart, problems);
@@ -97,6 +102,7 @@ public static class NormalStartReplay
         for (var t = 0f; t < startLimit && path is null; t += Frame)
         {
             Wait(session, Frame);
+            CloseAdvertisement(session);
             if (Emitted(session, GameEvents.LoadLevel))
             {
                 path = "first frame";
@@ -125,6 +131,7 @@ public static class NormalStartReplay
         for (var t = 0f; t < 5f && !Emitted(session, GameEvents.LoadLevel); t += Frame)
         {
             Wait(session, Frame);
+            CloseAdvertisement(session);
         }
 
         if (!Emitted(session, GameEvents.LoadLevel))
@@ -140,6 +147,13 @@ public static class NormalStartReplay
         }
 
         Wait(session, Frame);
+
+        // The curtain drawn over the change of screen takes touches until it has opened.
+        for (var t = 0f; t < 3f && FadeMenu.HasInstance && FadeMenu.Instance.IsFading; t += Frame)
+        {
+            Wait(session, Frame);
+        }
+
         if (DismissTutorial(session, problems))
         {
             path += ", tutorial dismissed";
@@ -162,10 +176,7 @@ public static class NormalStartReplay
         }
 
         Wait(session, 0.2f);
-        var at = WorldPointOf(session.World, ok);
-        session.Play(new ScenarioStep.Pointer(new PointerStep(PointerStepKind.Press, Points: [at])));
-        session.Play(new ScenarioStep.Pointer(new PointerStep(PointerStepKind.Wait, Seconds: 0.05f)));
-        session.Play(new ScenarioStep.Pointer(new PointerStep(PointerStepKind.Release)));
+        Tap(session, WorldPointOf(session.World, ok));
         for (var t = 0f; t < 2f && menu.SceneObject.ActiveInHierarchy; t += Frame)
         {
             Wait(session, Frame);
@@ -179,15 +190,44 @@ public static class NormalStartReplay
         return true;
     }
 
+    // A full-screen advertisement takes every touch: wait for its close button and tap it.
+    private static void CloseAdvertisement(ScenarioSession session)
+    {
+        if (Active(session, nameof(HouseAdOverlay)) is not HouseAdOverlay { IsShowingFullScreen: true } ad)
+        {
+            return;
+        }
+
+        for (var t = 0f; t < 30f && !ad.IsCloseShown; t += Frame)
+        {
+            Wait(session, Frame);
+        }
+
+        Wait(session, 0.2f);
+        Tap(session, ScreenToWorld(session.World, ad.CloseButtonScreenPoint));
+        Wait(session, Frame);
+    }
+
+    private static void Tap(ScenarioSession session, Vector2 at)
+    {
+        session.Play(new ScenarioStep.Pointer(new PointerStep(PointerStepKind.Press, Points: [at])));
+        session.Play(new ScenarioStep.Pointer(new PointerStep(PointerStepKind.Wait, Seconds: 0.05f)));
+        session.Play(new ScenarioStep.Pointer(new PointerStep(PointerStepKind.Release)));
+    }
+
+    private static Vector2 ScreenToWorld(World world, Vector2 screen)
+    {
+        var p = world.MainCamera!.ScreenToWorldPoint(new Vector3(screen, 0f));
+        return new Vector2(p.X, p.Y);
+    }
+
     /// <summary>The world point under the middle of an interface element, where a finger taps it.</summary>
     public static Vector2 WorldPointOf(World world, SceneObject element)
     {
         var rect = element.RectTransform ?? throw new ArgumentException($"{element.Name} is not an interface element", nameof(element));
         var canvas = element.GetComponentInParent<Canvas>() ?? throw new ArgumentException($"{element.Name} is on no canvas", nameof(element));
         var box = UiQueries.CanvasBounds(rect);
-        var screen = canvas.CanvasToScreen(new Vector2(box.X + (box.Width / 2f), box.Y + (box.Height / 2f)));
-        var p = world.MainCamera!.ScreenToWorldPoint(new Vector3(screen, 0f));
-        return new Vector2(p.X, p.Y);
+        return ScreenToWorld(world, canvas.CanvasToScreen(new Vector2(box.X + (box.Width / 2f), box.Y + (box.Height / 2f))));
     }
 
     private static string? MenuShown(ScenarioSession session) =>
