@@ -1,5 +1,6 @@
 using System.Globalization;
 using Snoot.Game.Services;
+using Snoot.Platform.Settings;
 
 namespace Snoot.Game.Core;
 
@@ -16,4 +17,10 @@ public sealed partial class UserConfig
             Store.SetInt(Keys.BestLevel, value);
         }
     }
+
+    /// <summary>
+    /// Puts every change so far on disk before the screen shows it (a result menu, the wallet counting
+    /// up), waiting at most a fraction of a second, so progress the player has seen survives a crash.
+    /// </summary>
+    public void SaveShownProgress() => Store.Flush(ISettingsStore.SaveWait);
 }

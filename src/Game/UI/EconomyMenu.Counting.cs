@@ -49,6 +49,9 @@ public sealed partial class EconomyMenu
     {
         UserConfig.Instance.Coin += coinAdd;
         NoteTotals(coinAdd);
+
+        // The wallet is about to show the new balance.
+        UserConfig.Instance.SaveShownProgress();
     }
 
     // The counter runs from what it shows by a change already stored, one step per 0.02 s.

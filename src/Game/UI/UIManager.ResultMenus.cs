@@ -24,6 +24,9 @@ public sealed partial class UIManager
         EconomyMenu.instance?.Show();
         SoundManager.instance?.PlaySound(SoundNames.Win);
         OpenMenu(ref winMenu, pathWinMenu, parentUI1)?.Show();
+
+        // The menu shows the next level as reached: it is on disk before the frame is drawn.
+        UserConfig.Instance.SaveShownProgress();
     }
 
     /// <summary>The lost level's menu over the hidden level, with the coin wallet on show.</summary>
@@ -34,6 +37,7 @@ public sealed partial class UIManager
         EconomyMenu.instance?.Show();
         SoundManager.instance?.PlaySound(SoundNames.Lose);
         OpenMenu(ref loseMenu, pathLoseMenu, parentUI1)?.Show();
+        UserConfig.Instance.SaveShownProgress();
     }
 
     public void ShowTrySkinMenu() => OpenMenu(ref trySkinMenu, pathTrySkinMenu, parentUI1)?.Show();

@@ -172,6 +172,9 @@ public sealed partial class World
         RunUpdates(lateUpdates, static c => c.RunLateUpdate());
         GetService<IAudioOutput>()?.Update(Clock.UnscaledDeltaTime);
         EndOfFrame();
+
+        // One frame is one step of the game: what it changed is saved together or not at all.
+        Settings.EndStep();
         Input.EndFrame();
         Clock.EndFrame();
     }
@@ -188,6 +191,7 @@ public sealed partial class World
         }
 
         ProcessDestroyQueues();
+        Settings.EndStep();
     }
 
     internal Component AttachComponent(SceneObject obj, Component component)

@@ -1,9 +1,26 @@
 namespace Snoot.Platform.Settings;
 
-/// <summary>A settings store that lives only as long as the game (tests and the headless host).</summary>
+/// <summary>
+/// A settings store that lives only as long as the game: tests and the headless host, and the
+/// desktop's fallback when the settings file cannot be written (then it starts from what the file
+/// holds and says why nothing is saved).
+/// </summary>
 public sealed class InMemorySettingsStore : ISettingsStore
 {
-    private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, object> values;
+
+    public InMemorySettingsStore()
+        : this(null, null)
+    {
+    }
+
+    public InMemorySettingsStore(IReadOnlyDictionary<string, object>? startingValues, string? notSavedReason)
+    {
+        values = startingValues is null ? new(StringComparer.Ordinal) : new(startingValues, StringComparer.Ordinal);
+        NotSavedReason = notSavedReason;
+    }
+
+    public string? NotSavedReason { get; }
 
     public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
 

@@ -10,7 +10,10 @@ internal enum OpenProblem
     /// <summary>The bytes are not a usable settings database: move the file aside and start afresh.</summary>
     BadContents,
 
-    /// <summary>The file or its folder cannot be reached (permissions, locks, disk): leave it alone.</summary>
+    /// <summary>The file can be read but not written (a read-only folder or mount, a write-protected file).</summary>
+    ReadOnly,
+
+    /// <summary>The file or its folder cannot be reached (locks, disk): leave it alone.</summary>
     Unreachable,
 }
 
@@ -25,8 +28,17 @@ internal sealed class SettingsDatabase : IDisposable
     internal const string FloatKind = "float";
     internal const string TextKind = "text";
 
+    // Result codes of SQLite that say what kind of trouble a file is in.
+    private const int SqlitePermission = 3;
+    private const int SqliteReadOnly = 8;
     private const int SqliteCorrupt = 11;
+    private const int SqliteCantOpen = 14;
     private const int SqliteNotADatabase = 26;
+
+    // The log is folded into the file every few commits and cut back to this size, so saving needs
+    // only a few pages of free space (the log's own pages are reused once allocated).
+    private const int CheckpointPages = 16;
+    private const int LogSizeLimitBytes = 64 * 1024;
 
     private readonly SqliteConnection connection;
     private readonly SqliteCommand upsert;
@@ -47,13 +59,20 @@ internal sealed class SettingsDatabase : IDisposable
     }
 
     /// <summary>Opens (or creates) the file, checks it and reads every stored value.</summary>
-    public static SettingsDatabase? TryOpen(string path, SettingsLoad load, out OpenProblem problem, out string reason)
+    public static SettingsDatabase? TryOpen(string path, TimeSpan busyTimeout, SettingsLoad load, out OpenProblem problem, out string reason)
     {
         var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate));
         try
         {
             connection.Open();
-            Execute(connection, "PRAGMA busy_timeout = 2000");
+            SetBusyTimeout(connection, busyTimeout);
+
+            // SQLite quietly opens a write-protected file for reading only; every save would then fail.
+            if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+            {
+                return Fail(connection, OpenProblem.ReadOnly, "the file is write-protected", out problem, out reason);
+            }
+
             var integrity = Scalar(connection, "PRAGMA integrity_check") as string;
             if (!string.Equals(integrity, "ok", StringComparison.Ordinal))
             {
@@ -70,6 +89,8 @@ internal sealed class SettingsDatabase : IDisposable
             // and readers never wait for the writer.
             Execute(connection, "PRAGMA journal_mode = WAL");
             Execute(connection, "PRAGMA synchronous = FULL");
+            Execute(connection, FormattableString.Invariant($"PRAGMA wal_autocheckpoint = {CheckpointPages}"));
+            Execute(connection, FormattableString.Invariant($"PRAGMA journal_size_limit = {LogSizeLimitBytes}"));
             ReadAll(connection, load);
             problem = OpenProblem.None;
             reason = "";
@@ -77,33 +98,73 @@ internal sealed class SettingsDatabase : IDisposable
         }
         catch (SqliteException e)
         {
-            var kind = e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase ? OpenProblem.BadContents : OpenProblem.Unreachable;
+            var kind = e.SqliteErrorCode switch
+            {
+                SqliteCorrupt or SqliteNotADatabase => OpenProblem.BadContents,
+                SqliteReadOnly or SqlitePermission => OpenProblem.ReadOnly,
+                SqliteCantOpen when File.Exists(path) => OpenProblem.ReadOnly,
+                _ => OpenProblem.Unreachable,
+            };
             return Fail(connection, kind, e.Message, out problem, out reason);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (UnauthorizedAccessException e)
+        {
+            return Fail(connection, OpenProblem.ReadOnly, e.Message, out problem, out reason);
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException)
         {
             return Fail(connection, OpenProblem.Unreachable, e.Message, out problem, out reason);
         }
     }
 
-    /// <summary>Reads the values of a file that cannot be written, so this run still sees the player's progress.</summary>
-    public static bool TryReadOnly(string path, SettingsLoad load)
+    /// <summary>
+    /// Reads the values of a file without changing it. In a folder that cannot be written, SQLite may
+    /// not be able to make the log's index beside the file; then a private copy of the file and its
+    /// log is read instead, so values committed to the log are still seen. Returns the problem, or null.
+    /// </summary>
+    public static string? TryReadOnly(string path, TimeSpan busyTimeout, SettingsLoad load)
     {
         if (!File.Exists(path))
         {
-            return false;
+            return "there is no file";
         }
 
+        var problem = TryReadWith(path, SqliteOpenMode.ReadOnly, busyTimeout, load);
+        if (problem is null)
+        {
+            return null;
+        }
+
+        string? copyFolder = null;
         try
         {
-            using var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
-            connection.Open();
-            ReadAll(connection, load);
-            return true;
+            copyFolder = Directory.CreateTempSubdirectory("snoot-settings-").FullName;
+            var copy = Path.Combine(copyFolder, Path.GetFileName(path));
+            File.Copy(path, copy);
+            if (File.Exists(path + "-wal"))
+            {
+                File.Copy(path + "-wal", copy + "-wal");
+            }
+
+            return TryReadWith(copy, SqliteOpenMode.ReadWrite, busyTimeout, load) is null ? null : problem;
         }
-        catch (SqliteException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return false;
+            return problem;
+        }
+        finally
+        {
+            if (copyFolder is not null)
+            {
+                try
+                {
+                    Directory.Delete(copyFolder, recursive: true);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    // Left for the system's temporary-folder cleaning.
+                }
+            }
         }
     }
 
@@ -142,6 +203,34 @@ internal sealed class SettingsDatabase : IDisposable
         }
     }
 
+    /// <summary>
+    /// Copies the whole database, as it stands, to <paramref name="target"/> through SQLite's backup:
+    /// into a temporary file first, renamed over the target, so a crash mid-copy keeps the older copy.
+    /// Returns the problem, or null.
+    /// </summary>
+    public string? TryBackup(string target)
+    {
+        var temporary = target + ".tmp";
+        try
+        {
+            File.Delete(temporary);
+            using (var copy = new SqliteConnection(ConnectionString(temporary, SqliteOpenMode.ReadWriteCreate)))
+            {
+                copy.Open();
+                connection.BackupDatabase(copy);
+                Execute(copy, "PRAGMA journal_mode = DELETE");
+            }
+
+            File.Move(temporary, target, overwrite: true);
+            return null;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            TryDelete(temporary);
+            return e.Message;
+        }
+    }
+
     /// <summary>Folds the write-ahead log into the main file so the file alone holds everything.</summary>
     public void Dispose()
     {
@@ -158,6 +247,34 @@ internal sealed class SettingsDatabase : IDisposable
         delete.Dispose();
         connection.Dispose();
     }
+
+    internal static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    private static string? TryReadWith(string path, SqliteOpenMode mode, TimeSpan busyTimeout, SettingsLoad load)
+    {
+        try
+        {
+            using var connection = new SqliteConnection(ConnectionString(path, mode));
+            connection.Open();
+            SetBusyTimeout(connection, busyTimeout);
+            ReadAll(connection, load);
+            return null;
+        }
+        catch (SqliteException e)
+        {
+            load.Values.Clear();
+            load.SkippedRows = 0;
+            return e.Message;
+        }
+    }
+
+    private static void SetBusyTimeout(SqliteConnection connection, TimeSpan timeout) =>
+        Execute(connection, FormattableString.Invariant($"PRAGMA busy_timeout = {(int)Math.Max(0, timeout.TotalMilliseconds)}"));
 
     private static string KindOf(object value) => value switch
     {
@@ -205,18 +322,23 @@ internal sealed class SettingsDatabase : IDisposable
         }
     }
 
-    internal static void Execute(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
-
     private static object? Scalar(SqliteConnection connection, string sql)
     {
         using var command = connection.CreateCommand();
         command.CommandText = sql;
         return command.ExecuteScalar();
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A stray temporary file is replaced by the next copy.
+        }
     }
 
     private static SettingsDatabase? Fail(SqliteConnection connection, OpenProblem kind, string why, out OpenProblem problem, out string reason)

@@ -2,7 +2,10 @@ using Microsoft.Data.Sqlite;
 
 namespace Snoot.Platform.Settings;
 
-/// <summary>The one table a settings file holds; anything else means the file is not ours.</summary>
+/// <summary>
+/// The table a settings file holds. Other tables beside it (a later version's, a tool's) are left
+/// alone; a file without it that holds other tables is not ours.
+/// </summary>
 internal static class SettingsSchema
 {
     /// <summary>Creates the table in an empty file; returns what is wrong with a file of another shape, or null.</summary>
@@ -25,7 +28,7 @@ internal static class SettingsSchema
             return null;
         }
 
-        if (tables.Count != 1 || tables[0] != "settings")
+        if (!tables.Contains("settings", StringComparer.Ordinal))
         {
             return $"unexpected tables: {string.Join(", ", tables)}";
         }

@@ -5,35 +5,41 @@ namespace Snoot.Platform.Settings;
 
 /// <summary>
 /// The player's settings in an SQLite file. Reads come from a copy in memory loaded at open; a
-/// write changes that copy at once and queues the key for a background writer, which commits the
-/// queue in batches (a key written many times is committed once with its last value). So a write
-/// never waits for the disk, and <see cref="Flush"/> waits until everything queued is on disk.
+/// write changes that copy at once. Writes are gathered per game step: <see cref="EndStep"/> (at
+/// the end of every frame) hands the step's changes to a background writer, which commits whole
+/// steps in one transaction each time (a key written many times is committed once with its last
+/// value). So a write never waits for the disk, two keys changed in one step are never saved
+/// apart, and <see cref="Flush(TimeSpan)"/> waits, a bounded time, until everything is on disk.
 /// </summary>
 public sealed partial class SqliteSettingsStore : ISettingsStore
 {
     private static readonly TimeSpan FirstRetryDelay = TimeSpan.FromMilliseconds(250);
-    private static readonly TimeSpan LastRetryDelay = TimeSpan.FromSeconds(30);
 
     private readonly object gate = new();
     private readonly Dictionary<string, object> values;
-    private readonly SettingsDatabase database;
+    private SettingsDatabase? database;
+    private readonly SettingsFileLock? fileLock;
+    private readonly SettingsStoreOptions options;
     private readonly GameLog log;
     private readonly Thread writer;
+    private Dictionary<string, object?> stepWrites = new(StringComparer.Ordinal);
     private Dictionary<string, object?> pending = new(StringComparer.Ordinal);
     private Dictionary<string, object?> spare = new(StringComparer.Ordinal);
-    private long queuedWrites;
-    private long committedWrites;
+    private long endedSteps;
+    private long committedSteps;
     private long failedCommits;
     private bool stopping;
     private bool writerEnded;
     private bool warnedClosed;
     private bool retryNow;
 
-    private SqliteSettingsStore(string filePath, SettingsDatabase database, Dictionary<string, object> values, GameLog log)
+    private SqliteSettingsStore(string filePath, SettingsDatabase? database, SettingsFileLock? fileLock, Dictionary<string, object> values, SettingsStoreOptions options, GameLog log)
     {
         FilePath = filePath;
         this.database = database;
+        this.fileLock = fileLock;
         this.values = values;
+        this.options = options;
         this.log = log;
         writer = new Thread(WriteLoop) { IsBackground = true, Name = "settings writer" };
         writer.Start();
@@ -41,6 +47,8 @@ public sealed partial class SqliteSettingsStore : ISettingsStore
 
     /// <summary>The settings file in use.</summary>
     public string FilePath { get; }
+
+    public string? NotSavedReason => null;
 
     public int GetInt(string key, int defaultValue = 0) => Read(key) is int i ? i : defaultValue;
 
@@ -76,26 +84,47 @@ public sealed partial class SqliteSettingsStore : ISettingsStore
         }
     }
 
-    /// <summary>
-    /// Waits until every write made before the call is committed. Returns early, without waiting
-    /// for ever, when a commit fails (the error is logged and the writer keeps retrying).
-    /// </summary>
-    public void Flush()
+    public void EndStep()
     {
         lock (gate)
         {
-            var target = queuedWrites;
-            var failuresBefore = failedCommits;
-            retryNow = true;
-            Monitor.PulseAll(gate);
-            while (committedWrites < target && failedCommits == failuresBefore && !writerEnded)
-            {
-                Monitor.Wait(gate);
-            }
+            EndStepLocked();
         }
     }
 
-    /// <summary>Commits what is queued, folds the log into the file and closes it.</summary>
+    /// <summary>
+    /// Ends the step and waits until every write made before the call is committed, at most
+    /// <paramref name="maxWait"/>. Returns early, false, when a commit fails (the error is logged
+    /// and the writer keeps retrying) or the time is up.
+    /// </summary>
+    public bool Flush(TimeSpan maxWait)
+    {
+        var deadline = Stopwatch.GetTimestamp() + (long)(maxWait.TotalSeconds * Stopwatch.Frequency);
+        lock (gate)
+        {
+            EndStepLocked();
+            var target = endedSteps;
+            var failuresBefore = failedCommits;
+            retryNow = true;
+            Monitor.PulseAll(gate);
+            while (committedSteps < target && failedCommits == failuresBefore && !writerEnded)
+            {
+                var left = Stopwatch.GetElapsedTime(Stopwatch.GetTimestamp(), deadline);
+                if (left <= TimeSpan.Zero)
+                {
+                    break;
+                }
+
+                Monitor.Wait(gate, left);
+            }
+
+            return committedSteps >= target;
+        }
+    }
+
+    public void Flush() => Flush(ISettingsStore.SaveWait);
+
+    /// <summary>Commits what is queued, folds the log into the file and closes it, waiting a bounded time.</summary>
     public void Dispose()
     {
         lock (gate)
@@ -105,11 +134,20 @@ public sealed partial class SqliteSettingsStore : ISettingsStore
                 return;
             }
 
+            EndStepLocked();
             stopping = true;
             Monitor.PulseAll(gate);
         }
 
-        writer.Join();
+        if (!writer.Join(options.CloseWait))
+        {
+            // The writer is stuck on the disk; the process is closing and the file stays whole (a commit is
+            // all or nothing). The lock stays with the writer until the process ends.
+            log.Error($"Settings could not be saved to {FilePath} before closing (the disk did not answer within {options.CloseWait.TotalMilliseconds:0} ms); the last changes may be lost.");
+            return;
+        }
+
+        fileLock?.Dispose();
     }
 
     private object? Read(string key)
@@ -140,14 +178,42 @@ public sealed partial class SqliteSettingsStore : ISettingsStore
                 return;
             }
 
-            pending[key] = value;
-            queuedWrites++;
-            Monitor.PulseAll(gate);
+            stepWrites[key] = value;
         }
+    }
+
+    private void EndStepLocked()
+    {
+        if (stepWrites.Count == 0 || stopping)
+        {
+            return;
+        }
+
+        if (pending.Count == 0)
+        {
+            (pending, stepWrites) = (stepWrites, pending);
+        }
+        else
+        {
+            foreach (var (key, value) in stepWrites)
+            {
+                pending[key] = value;
+            }
+
+            stepWrites.Clear();
+        }
+
+        endedSteps++;
+        Monitor.PulseAll(gate);
     }
 
     private void WriteLoop()
     {
+        if (database is not null)
+        {
+            KeepLastGoodCopy(database);
+        }
+
         var retryDelay = FirstRetryDelay;
         var retryAt = 0L;
         while (true)
@@ -172,45 +238,60 @@ public sealed partial class SqliteSettingsStore : ISettingsStore
                 retryNow = false;
                 batch = pending;
                 pending = spare;
-                batchEnd = queuedWrites;
+                batchEnd = endedSteps;
             }
 
-            var error = database.TryCommit(batch);
+            var error = options.CommitFault?.Invoke() ?? OpenLate() ?? database!.TryCommit(batch);
             if (error is null)
             {
+                options.Committed?.Invoke(batch.Keys);
+
                 // Cleared here, not under the lock, so a write from the game never waits for it.
                 batch.Clear();
             }
 
+            string? message = null;
+            var lostOnClose = false;
             lock (gate)
             {
                 if (error is null)
                 {
                     if (failedCommits > 0 && retryDelay > FirstRetryDelay)
                     {
-                        log.Info($"Settings are being saved to {FilePath} again.");
+                        message = $"Settings are being saved to {FilePath} again.";
                     }
 
                     retryDelay = FirstRetryDelay;
-                    committedWrites = batchEnd;
+                    committedSteps = batchEnd;
                     spare = batch;
                 }
                 else
                 {
-                    RequeueFailed(batch, error, ref retryDelay, ref retryAt);
+                    message = RequeueFailed(batch, error, ref retryDelay, ref retryAt);
                     spare = new Dictionary<string, object?>(StringComparer.Ordinal);
+                    if (stopping)
+                    {
+                        message = $"Settings could not be saved to {FilePath} before closing ({error}); {pending.Count} changed keys are lost.";
+                        lostOnClose = true;
+                    }
                 }
 
                 Monitor.PulseAll(gate);
-                if (error is not null && stopping)
-                {
-                    log.Error($"Settings could not be saved to {FilePath} before closing ({error}); {pending.Count} changed keys are lost.");
-                    break;
-                }
+            }
+
+            // Logged outside the lock, so the game's own log sinks never run while the store is held.
+            if (message is not null)
+            {
+                log.Write(error is null ? LogLevel.Info : LogLevel.Error, message);
+            }
+
+            if (lostOnClose)
+            {
+                break;
             }
         }
 
-        database.Dispose();
+        database?.Dispose();
         lock (gate)
         {
             writerEnded = true;
@@ -218,22 +299,50 @@ public sealed partial class SqliteSettingsStore : ISettingsStore
         }
     }
 
-    private void RequeueFailed(Dictionary<string, object?> batch, string error, ref TimeSpan retryDelay, ref long retryAt)
+    // A file that could only be read at the start (a full disk, a lock held elsewhere) is opened for
+    // saving as soon as it can be. Returns the problem while it cannot.
+    private string? OpenLate()
     {
-        // Keys written again since the batch was taken already hold newer values.
+        if (database is not null)
+        {
+            return null;
+        }
+
+        database = SettingsDatabase.TryOpen(FilePath, options.BusyTimeout, new SettingsLoad(), out _, out var reason);
+        if (database is null)
+        {
+            return reason;
+        }
+
+        KeepLastGoodCopy(database);
+        return null;
+    }
+
+    // The file was read whole at open: keep it as the copy to fall back on should it ever be unreadable.
+    private void KeepLastGoodCopy(SettingsDatabase opened)
+    {
+        var problem = opened.TryBackup(LastGoodCopy.PathFor(FilePath));
+        if (problem is not null)
+        {
+            log.Warning($"No spare copy of the settings could be kept beside {FilePath} ({problem}).");
+        }
+    }
+
+    // The message to log, or null when the failure goes on as before.
+    private string? RequeueFailed(Dictionary<string, object?> batch, string error, ref TimeSpan retryDelay, ref long retryAt)
+    {
+        // Keys written again since the batch was taken already hold newer values; the steps stay whole,
+        // since the batch and what came after it are now committed together.
         foreach (var (key, value) in batch)
         {
             pending.TryAdd(key, value);
         }
 
-        if (retryDelay == FirstRetryDelay)
-        {
-            log.Error($"Settings could not be saved to {FilePath} ({error}); retrying.");
-        }
-
+        var message = retryDelay == FirstRetryDelay ? $"Settings could not be saved to {FilePath} ({error}); retrying." : null;
         failedCommits++;
         retryAt = Stopwatch.GetTimestamp() + (long)(retryDelay.TotalSeconds * Stopwatch.Frequency);
-        retryDelay = TimeSpan.FromTicks(Math.Min(retryDelay.Ticks * 2, LastRetryDelay.Ticks));
+        retryDelay = TimeSpan.FromTicks(Math.Min(retryDelay.Ticks * 2, options.LongestRetryDelay.Ticks));
+        return message;
     }
 
     private void WarnClosedOnce(string key)

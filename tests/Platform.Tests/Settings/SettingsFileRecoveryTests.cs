@@ -23,6 +23,7 @@ public sealed class SettingsFileRecoveryTests : IDisposable
         OtherSchema,
         OtherColumns,
         BrokenPages,
+        Emptied,
     }
 
     private string FilePath => folder.File("settings.db");
@@ -71,6 +72,88 @@ public sealed class SettingsFileRecoveryTests : IDisposable
     }
 
     [Fact]
+    public void AReadableFileWithATableOfAnotherProgramIsKeptAsItIs()
+    {
+        Save(("coin", 40), ("bestLevel", 9));
+        Execute("CREATE TABLE notes (text TEXT); INSERT INTO notes VALUES ('kept')");
+
+        using (var store = SqliteSettingsStore.Open(FilePath, log))
+        {
+            Assert.Equal(40, store.GetInt("coin"));
+            Assert.Equal(9, store.GetInt("bestLevel"));
+            store.SetInt("coin", 41);
+        }
+
+        Assert.Empty(lines);
+        Assert.False(File.Exists(FilePath + ".corrupt-1"));
+        Assert.Equal(41L, SettingsFileReader.Values(FilePath)["coin"]);
+        using var reopened = SqliteSettingsStore.Open(FilePath, log);
+        Assert.Equal(41, reopened.GetInt("coin"));
+    }
+
+    [Theory]
+    [InlineData(Damage.Garbage)]
+    [InlineData(Damage.BrokenPages)]
+    [InlineData(Damage.Emptied)]
+    public void AnUnreadableFileGivesWayToTheCopyKeptAtTheLastStart(Damage damage)
+    {
+        // The first run saves; the second start keeps the copy; that run's own changes are lost with the file.
+        Save(("coin", 120), ("bestLevel", 7));
+        using (var second = SqliteSettingsStore.Open(FilePath, log))
+        {
+            second.SetInt("coin", 130);
+        }
+
+        Ruin(damage);
+        var ruined = File.ReadAllBytes(FilePath);
+
+        using (var store = SqliteSettingsStore.Open(FilePath, log))
+        {
+            Assert.IsType<SqliteSettingsStore>(store);
+            Assert.Equal(120, store.GetInt("coin"));
+            Assert.Equal(7, store.GetInt("bestLevel"));
+            store.SetInt("coin", 125);
+        }
+
+        Assert.Equal(ruined, File.ReadAllBytes(FilePath + ".corrupt-1"));
+        var line = Assert.Single(lines);
+        Assert.Equal(LogLevel.Error, line.Level);
+        Assert.Contains(FilePath + ".corrupt-1", line.Text, StringComparison.Ordinal);
+        Assert.Contains("put back the copy", line.Text, StringComparison.Ordinal);
+        Assert.Contains("(2 stored values)", line.Text, StringComparison.Ordinal);
+        using var reopened = SqliteSettingsStore.Open(FilePath, log);
+        Assert.Equal(125, reopened.GetInt("coin"));
+    }
+
+    [Fact]
+    public void ABadCopyIsMovedAsideTooAndAFreshFileStarts()
+    {
+        Save(("coin", 120));
+        SqliteSettingsStore.Open(FilePath, log).Dispose();
+        Ruin(Damage.Garbage);
+        File.WriteAllText(FilePath + ".last-good", new string('y', 3000));
+
+        using (var store = SqliteSettingsStore.Open(FilePath, log))
+        {
+            Assert.IsType<SqliteSettingsStore>(store);
+            Assert.Empty(store.Snapshot());
+        }
+
+        Assert.True(File.Exists(FilePath + ".corrupt-1"));
+        Assert.StartsWith("yyy", File.ReadAllText(FilePath + ".corrupt-2"), StringComparison.Ordinal);
+        Assert.Equal(2, lines.Count(l => l.Level == LogLevel.Error));
+    }
+
+    [Fact]
+    public void AnEmptyFileWithoutACopyIsAFreshStart()
+    {
+        File.WriteAllBytes(FilePath, []);
+        using var store = SqliteSettingsStore.Open(FilePath, log);
+        Assert.IsType<SqliteSettingsStore>(store);
+        Assert.Empty(lines);
+    }
+
+    [Fact]
     public void RowsOfAnUnknownKindAreSkippedAndTheRestIsKept()
     {
         SqliteSettingsStore.Open(FilePath, log).Dispose();
@@ -82,6 +165,37 @@ public sealed class SettingsFileRecoveryTests : IDisposable
         Assert.False(store.HasKey("wrong"));
         Assert.Equal(LogLevel.Warning, Assert.Single(lines).Level);
         Assert.False(File.Exists(FilePath + ".corrupt-1"));
+    }
+
+    private void Save(params (string Key, int Value)[] values)
+    {
+        using var store = SqliteSettingsStore.Open(FilePath, log);
+        foreach (var (key, value) in values)
+        {
+            store.SetInt(key, value);
+        }
+    }
+
+    // Damage done to a file the store has closed.
+    private void Ruin(Damage damage)
+    {
+        switch (damage)
+        {
+            case Damage.Garbage:
+                File.WriteAllBytes(FilePath, Encoding.ASCII.GetBytes(new string('x', 3000)));
+                break;
+            case Damage.Emptied:
+                File.WriteAllBytes(FilePath, []);
+                break;
+            default:
+                using (var file = File.OpenWrite(FilePath))
+                {
+                    file.Position = 100;
+                    file.Write(Enumerable.Repeat((byte)0xA5, 4096 - 100).ToArray());
+                }
+
+                break;
+        }
     }
 
     private void MakeDamagedFile(Damage damage)

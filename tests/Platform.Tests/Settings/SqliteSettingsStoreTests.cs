@@ -80,13 +80,11 @@ public sealed class SqliteSettingsStoreTests : IDisposable
 
         store.Flush();
 
-        // Read the file through a second store while the first is still open: the flushed rows are there.
-        using (var second = SqliteSettingsStore.Open(FilePath, log))
-        {
-            Assert.Equal(4999, second.GetInt("playlevel_499"));
-            Assert.Equal(4500, second.GetInt("playlevel_0"));
-            Assert.Equal(4998 * 0.5f, second.GetFloat("f0"));
-        }
+        // Read the file as another program would while the store is still open: the flushed rows are there.
+        var stored = SettingsFileReader.Values(FilePath);
+        Assert.Equal(4999L, stored["playlevel_499"]);
+        Assert.Equal(4500L, stored["playlevel_0"]);
+        Assert.Equal(4998 * 0.5, stored["f0"]);
 
         store.Dispose();
         Assert.Empty(lines);

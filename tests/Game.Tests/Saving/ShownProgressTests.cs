@@ -1,0 +1,69 @@
+using Snoot.Game.Core;
+using Snoot.Game.DureZiva;
+using Snoot.Game.Tests.DureZiva;
+using Snoot.Game.Tests.Flow;
+using Snoot.Game.UI;
+using Snoot.Platform.Core;
+using Snoot.Platform.Settings;
+
+namespace Snoot.Game.Tests.Saving;
+
+/// <summary>
+/// What the screen shows as won is on disk before that frame is drawn: a crash right after the win
+/// menu appears, or while the coins count up, loses none of it.
+/// </summary>
+public sealed class ShownProgressTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("snoot-saving-").FullName;
+    private readonly ManualResetEventSlim never = new();
+
+    private string SettingsPath => Path.Combine(folder, "settings.db");
+
+    public void Dispose()
+    {
+        never.Dispose();
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // Left for the system's temporary-folder cleaning.
+        }
+    }
+
+    [Fact]
+    public void TheWonLevelAndItsCoinsAreOnDiskByTheFrameThatShowsThem()
+    {
+        // A slow disk: each commit takes 40 ms, so only a save the game waits for is there in time.
+        var slowDisk = new SettingsStoreOptions
+        {
+            CommitFault = () =>
+            {
+                never.Wait(40);
+                return null;
+            },
+        };
+        using var game = new FlowGame(SqliteSettingsStore.Open(SettingsPath, new GameLog(), slowDisk)).Start();
+        Assert.True(game.RunUntilGame());
+        Assert.True(game.Host.RunUntil(() => GameManager.Instance.eMode == eMode.DureZiva && UIManager.Instance.ingameMenu?.SceneObject.ActiveInHierarchy == true));
+        game.Host.PlayToEnd(LevelReplay.ReadScript(Path.Combine(LevelReplay.LevelsFolder, "Level1.solution.json")));
+
+        // Frame by frame, as the window draws them.
+        Assert.True(game.Host.RunUntil(() => UIManager.Instance.winMenu?.SceneObject.ActiveInHierarchy == true, 60 * 20));
+        Assert.Equal(2, UserConfig.Instance.BestLevel);
+        Assert.Equal(2, OnDisk(UserConfig.Keys.BestLevel));
+
+        var coinBefore = UserConfig.Instance.Coin;
+        Assert.True(game.Host.RunUntil(() => UserConfig.Instance.Coin > coinBefore, 60 * 5));
+        Assert.Equal(UserConfig.Instance.Coin, OnDisk(UserConfig.Keys.Coin));
+        Assert.Equal(UserConfig.Instance.TotalEarn, OnDisk(UserConfig.Keys.TotalEarn));
+    }
+
+    private int? OnDisk(string key)
+    {
+        var values = SettingsFile.TryRead(SettingsPath, out var problem);
+        Assert.True(values is not null, problem);
+        return values.TryGetValue(key, out var value) ? (int)value : null;
+    }
+}
