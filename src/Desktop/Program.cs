@@ -60,9 +60,10 @@ public static class Program
         }
 
         var dataDir = DataDirectory.Resolve(args, DataFolder);
-        using var logFile = LogFile.Open(dataDir);
+        // Every line reaches the console as well as the file, shown by the game or not: a problem with the
+        // player's saves must be seen even once the loading scene has quietened the log.
+        using var logFile = LogFile.Open(dataDir.Path, Console.Error);
         var log = new GameLog { AlwaysSink = logFile.Write };
-        log.AddSink(line => Console.Error.Write($"[{line.Level}] {line.Text}\n"));
         if (logFile.Problem is { } problem)
         {
             log.Warning($"No log file in {dataDir.Path}: {problem}");
@@ -79,7 +80,7 @@ public static class Program
         var world = new World(new WorldOptions { Settings = settings, ContentRoot = contentRoot, Log = log });
         services.RegisterInto(world);
         log.Info($"Data in {dataDir.Path}; content in {contentRoot ?? "(none found)"}");
-        using var game = new DesktopGame(services, settings, log, world.MainThread.Post);
+        using var game = new DesktopGame(services, settings, log, world.MainThread.Post, replaying: script is not null);
         Action<World> build = options.Scene switch
         {
             "bench" => w => BenchScene.Build(w, contentRoot),

@@ -49,6 +49,23 @@ timeout 120 xvfb-run -a -s "-screen 0 1280x2000x24" "${game[@]}" \
   --screenshot "$out/washed.png" --at-frame 200 --frames 210 >"$out/game.log" 2>&1 || { echo "window-check: the game failed (exit $?)"; grep -v '^ALSA' "$out/game.log"; status=1; }
 check washed.png washed
 
+# A recorded nose solution is a replay: played on the game's own steps, it wins in the window as it does headless.
+echo "window-check: the game, nose level 1 replayed from its recorded solution"
+timeout 120 xvfb-run -a -s "-screen 0 1280x2000x24" "${game[@]}" \
+  --data-dir "$out/replay-data" --set ads_network_enabled=0 --level DureZiva:1 --script content/DureZiva/Levels/Level1.solution.json \
+  --frames 420 >"$out/replay.log" 2>&1 || { echo "window-check: the replay failed (exit $?)"; grep -v '^ALSA' "$out/replay.log"; status=1; }
+grep -q "Win menu requested" "$out/replay-data/snoot.log" || { echo "window-check: the recorded solution did not win in the window"; status=1; }
+
+# A second copy of the game on the same data folder shows the progress and says it cannot save.
+echo "window-check: a second copy on the same data folder"
+timeout 120 xvfb-run -a -s "-screen 0 1280x2000x24" "${game[@]}" --data-dir "$out/replay-data" --frames 600 >"$out/first-copy.log" 2>&1 &
+first=$!
+for _ in $(seq 1 100); do grep -q "Data in" "$out/replay-data/snoot.log" 2>/dev/null && break; sleep 0.1; done
+timeout 120 xvfb-run -a -s "-screen 0 1280x2000x24" "${game[@]}" --data-dir "$out/replay-data" \
+  --screenshot "$out/second-copy.png" --at-frame 40 --frames 45 >"$out/second-copy.log" 2>&1 || { echo "window-check: the second copy failed"; status=1; }
+grep -q "Progress cannot be saved: another copy" "$out/second-copy.log" || { echo "window-check: the second copy did not say it cannot save"; grep -v '^ALSA' "$out/second-copy.log"; status=1; }
+wait "$first" || { echo "window-check: the first copy failed beside the second"; status=1; }
+
 echo "window-check: bench (600 frames, unpaced)"
 timeout 180 xvfb-run -a -s "-screen 0 1280x2000x24" "${game[@]}" \
   --data-dir "$out/bench-data" --scene bench --bench-frames 600 2>"$out/bench.log" | tee "$out/bench.txt" || { echo "window-check: the bench failed"; status=1; }

@@ -21,13 +21,15 @@ internal sealed class DesktopGame : IDisposable
     private readonly DesktopPushService push = new();
     private readonly AttributionFileService? attribution;
 
-    public DesktopGame(DesktopServices desktop, ISettingsStore settings, GameLog log, Action<Action> toMainThread)
+    /// <param name="replaying">A script plays the game: the window's focus is not the player's, so the
+    /// house advertisements never see the player leave or come back.</param>
+    public DesktopGame(DesktopServices desktop, ISettingsStore settings, GameLog log, Action<Action> toMainThread, bool replaying = false)
     {
         var device = desktop.Device;
         var options = AnalyticsFileOptions.ForDataDirectory(device.DataDirectory, settings, device.Web, problem => toMainThread(() => log.Warning(problem)));
         analytics = options is null ? null : new AnalyticsFileService(options);
         remote = new RemoteConfigService(settings, device.Web, device.Clock, Environment.GetEnvironmentVariable(RemoteAddressVariable));
-        var ads = new HouseAdMediation(HouseAdSettings.From(settings), () => Raylib_cs.Raylib.IsWindowFocused());
+        var ads = new HouseAdMediation(HouseAdSettings.From(settings), () => replaying || Raylib_cs.Raylib.IsWindowFocused());
         attribution = AttributionFileService.ForDataDirectory(device.DataDirectory, problem => toMainThread(() => log.Warning(problem)));
         Services = new GameServices
         {

@@ -8,9 +8,10 @@ namespace Snoot.Desktop.Hosting;
 
 /// <summary>
 /// What a desktop player expects of the window: Esc goes back, M flips the music, buttons light
-/// up under the mouse, and the game pauses while the window is in the background.
+/// up under the mouse, and the game pauses while the window is in the background (not during a
+/// replay: there the script is the player, and the window's focus must not change what it sees).
 /// </summary>
-internal sealed class DesktopHabits
+internal sealed class DesktopHabits(bool replaying)
 {
     /// <summary>The tint of a button under the mouse (the pressed look stays darker).</summary>
     public static readonly PlatformColor HoverTint = new(0.9f, 0.9f, 0.9f);
@@ -32,7 +33,7 @@ internal sealed class DesktopHabits
             UIManager.Instance.ToggleMusic();
         }
 
-        FollowFocus(world, Raylib.IsWindowFocused());
+        FollowFocus(world, replaying || Raylib.IsWindowFocused());
     }
 
     /// <summary>The hover look, after the world's frame so the buttons' own tint does not undo it.</summary>

@@ -1,41 +1,99 @@
 using Snoot.Platform.Core;
-using Snoot.Platform.Device;
 
 namespace Snoot.Desktop.Hosting;
 
 /// <summary>
-/// The log of the last run, "snoot.log" in the data folder, written line by line so a crash keeps
-/// what came before it. When the file cannot be made the game runs on, logging to the console only.
+/// The log of this run, "snoot.log" in the data folder, written line by line so a crash keeps what
+/// came before it; the previous run's log is kept as "snoot.previous.log". Every line also goes to
+/// the console. A file that cannot be made or written (a read-only folder, a full disk) never stops
+/// the game: it is said once on the console and the lines go on to the console alone.
 /// </summary>
 internal sealed class LogFile : IDisposable
 {
     public const string FileName = "snoot.log";
+    public const string PreviousFileName = "snoot.previous.log";
 
-    private readonly StreamWriter? writer;
+    private readonly TextWriter console;
+    private StreamWriter? writer;
 
-    private LogFile(StreamWriter? writer, string? problem)
+    private LogFile(string path, StreamWriter? writer, string? problem, TextWriter console)
     {
+        FilePath = path;
         this.writer = writer;
         Problem = problem;
+        this.console = console;
     }
 
-    /// <summary>Why there is no file (null when there is one).</summary>
-    public string? Problem { get; }
+    public string FilePath { get; }
 
-    public static LogFile Open(IDataDirectory dataDir)
+    /// <summary>Why lines are not (or no longer) written to the file; null while they are.</summary>
+    public string? Problem { get; private set; }
+
+    public static LogFile Open(string folder, TextWriter console)
     {
+        var path = Path.Combine(folder, FileName);
         try
         {
-            var writer = new StreamWriter(Path.Combine(dataDir.Path, FileName), append: false) { AutoFlush = true };
-            return new LogFile(writer, null);
+            if (File.Exists(path))
+            {
+                File.Move(path, Path.Combine(folder, PreviousFileName), overwrite: true);
+            }
+
+            var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+            return new LogFile(path, new StreamWriter(stream) { AutoFlush = true }, null, console);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return new LogFile(null, e.Message);
+            return new LogFile(path, null, e.Message, console);
         }
     }
 
-    public void Write(LogLine line) => writer?.Write($"[{line.Level}] {line.Text}\n");
+    public void Write(LogLine line)
+    {
+        var text = $"[{line.Level}] {line.Text}\n";
+        ToConsole(text);
+        if (writer is null)
+        {
+            return;
+        }
 
-    public void Dispose() => writer?.Dispose();
+        try
+        {
+            writer.Write(text);
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            Problem = e.Message;
+            Close();
+            ToConsole($"[Warning] The log file {FilePath} cannot be written ({e.Message}); the log goes on here only.\n");
+        }
+    }
+
+    public void Dispose() => Close();
+
+    private void Close()
+    {
+        var closing = writer;
+        writer = null;
+        try
+        {
+            closing?.Dispose();
+        }
+        catch (IOException)
+        {
+            // What could not be written is on the console already.
+        }
+    }
+
+    private void ToConsole(string text)
+    {
+        try
+        {
+            console.Write(text);
+        }
+        catch (IOException)
+        {
+            // A console that went away (a closed pipe) takes nothing.
+        }
+    }
 }

@@ -46,8 +46,14 @@ internal sealed class WindowHost
         Raylib.SetTargetFPS(bench ? 0 : 60);
         Rlgl.DisableBackfaceCulling();
 
+        // A script is a replay: it plays on the game's own steps, as the headless host does, never on the
+        // wall clock. Each frame is one fixed step, background answers land in the frame after they were
+        // asked for however long they took, and the window's focus is left out, so the same input gives
+        // the same game in the window, headless and on a busy machine.
+        var replaying = script is not null;
+        world.MainThread.HoldsFrameForBackgroundWork = replaying;
         var back = new BackKey();
-        var habits = new DesktopHabits();
+        var habits = new DesktopHabits(replaying);
         var audio = RaylibAudioOutput.Open(() => world.Clock.Time, world.Content, log);
         world.AddService<IAudioOutput>(audio);
         world.AddService(back);
@@ -56,6 +62,7 @@ internal sealed class WindowHost
         var fit = ScreenFit.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         world.Screen.Resize(fit.GameWidth, fit.GameHeight);
         buildScene(world);
+        SaveWarning.ShowIfNotSaved(world);
 
         var player = script is null ? null : new PointerScriptPlayer(script);
         var drawList = new DrawList();

@@ -11,6 +11,8 @@ namespace Snoot.Desktop.Services;
 /// </summary>
 public sealed class AnalyticsFileService : IAnalyticsService, IDisposable
 {
+    private static readonly TimeSpan CloseWait = TimeSpan.FromSeconds(1);
+
     private readonly Channel<AnalyticsEntry> queue = Channel.CreateUnbounded<AnalyticsEntry>(new UnboundedChannelOptions { SingleReader = true });
     private readonly AnalyticsFileOptions options;
     private readonly Func<DateTimeOffset> clock;
@@ -49,7 +51,13 @@ public sealed class AnalyticsFileService : IAnalyticsService, IDisposable
 
         disposed = true;
         queue.Writer.TryComplete();
-        writer.Wait();
+
+        // The game is closing: a disk that does not take the last lines within the wait loses them.
+        if (!writer.Wait(CloseWait))
+        {
+            options.ReportProblem?.Invoke($"The analytics log {options.FilePath} did not take its last lines within {CloseWait.TotalSeconds:0} s.");
+        }
+
         uploader?.Dispose();
     }
 
@@ -63,9 +71,10 @@ public sealed class AnalyticsFileService : IAnalyticsService, IDisposable
             {
                 while (queue.Reader.TryRead(out var entry))
                 {
+                    // The collector hears of every line, whether the disk takes it or not.
                     var line = AnalyticsJsonLine.Write(entry);
-                    file.Append(line);
                     uploader?.Add(line);
+                    file.Append(line);
                 }
 
                 file.Flush();

@@ -34,10 +34,19 @@ internal sealed class AnalyticsLogFile(string path, long maxBytes, int keptFiles
 
     public void Flush() => stream?.Flush();
 
+    /// <summary>Closes the file; lines still buffered are dropped when the disk refuses them, never thrown.</summary>
     public void Dispose()
     {
-        stream?.Dispose();
+        var closing = stream;
         stream = null;
+        try
+        {
+            closing?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A full disk: the handle is closed all the same, and the caller has been told of the failure.
+        }
     }
 
     private FileStream Open()

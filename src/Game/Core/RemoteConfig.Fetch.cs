@@ -46,11 +46,15 @@ public sealed partial class RemoteConfig
             fetch = Task.FromException<RemoteFetchInfo>(e);
         }
 
-        return fetch.ContinueWith(
+        var handedOver = fetch.ContinueWith(
             done => world.MainThread.Post(() => FetchComplete(done)),
             CancellationToken.None,
             TaskContinuationOptions.ExecuteSynchronously,
             TaskScheduler.Default);
+
+        // A replay holds its next frame for the answer, so the values arrive in the same frame every run.
+        world.MainThread.Track(handedOver);
+        return handedOver;
     }
 
     /// <summary>The completion of a fetch, on the main thread: log what happened and, on success, store the values.</summary>

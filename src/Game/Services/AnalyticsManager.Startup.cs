@@ -21,6 +21,7 @@ public sealed partial class AnalyticsManager
         }
 
         ServicesChecked = CheckServicesAsync(World, readiness);
+        World.MainThread.Track(ServicesChecked);
     }
 
     private async Task CheckServicesAsync(World world, IServiceReadiness readiness)

@@ -31,13 +31,13 @@ public sealed partial class SqliteSettingsStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return NotSaving(filePath, $"its folder cannot be made ({e.Message})", options, log);
+            return NotSaving(filePath, "the save folder cannot be made", e.Message, options, log);
         }
 
         var fileLock = SettingsFileLock.TryTake(path, out var lockOutcome, out _);
         if (lockOutcome == SettingsFileLock.Outcome.TakenByAnother)
         {
-            return NotSaving(path, $"another copy of the game is using {Path.GetDirectoryName(path)}", options, log);
+            return NotSaving(path, "another copy of the game is open on the same save", $"{Path.GetDirectoryName(path)} is in use", options, log);
         }
 
         var store = OpenLocked(path, fileLock, options, log);
@@ -71,7 +71,7 @@ public sealed partial class SqliteSettingsStore
             var aside = CorruptFileMover.TryMoveAside(path);
             if (aside is null)
             {
-                return NotSaving(path, $"it could not be read ({reason}) and could not be moved aside", options, log);
+                return NotSaving(path, "the save file cannot be used", $"it could not be read ({Sentence(reason)}) and could not be moved aside", options, log);
             }
 
             var restoredFrom = attempt == 0 ? LastGoodCopy.TryRestore(path) : null;
@@ -85,7 +85,7 @@ public sealed partial class SqliteSettingsStore
 
         if (problem == OpenProblem.ReadOnly)
         {
-            return NotSaving(path, $"the data folder cannot be written ({reason})", options, log);
+            return NotSaving(path, "the save folder cannot be written", reason, options, log);
         }
 
         if (database is null && fileLock is not null)
@@ -101,7 +101,7 @@ public sealed partial class SqliteSettingsStore
 
         if (database is null)
         {
-            return NotSaving(path, reason, options, log);
+            return NotSaving(path, "the save file cannot be used", reason, options, log);
         }
 
         if (load.SkippedRows > 0)
@@ -128,7 +128,9 @@ public sealed partial class SqliteSettingsStore
     }
 
     /// <summary>A store that shows what the file holds (or its last good copy) and saves nothing, saying why.</summary>
-    private static InMemorySettingsStore NotSaving(string path, string reason, SettingsStoreOptions options, GameLog log)
+    /// <param name="reason">What the player is told, in their words.</param>
+    /// <param name="detail">What the log adds for whoever looks into it.</param>
+    private static InMemorySettingsStore NotSaving(string path, string reason, string detail, SettingsStoreOptions options, GameLog log)
     {
         var load = new SettingsLoad();
         var readProblem = SettingsDatabase.TryReadOnly(path, options.BusyTimeout, load);
@@ -139,8 +141,8 @@ public sealed partial class SqliteSettingsStore
             readProblem = null;
         }
 
-        var notSaved = $"Progress cannot be saved: {Sentence(reason)}.";
-        log.Error($"Settings file {path}: {notSaved} This run "
+        var notSaved = $"Progress cannot be saved: {reason}.";
+        log.Error($"Settings file {path}: {notSaved} ({Sentence(detail)}) This run "
             + (readProblem is null ? $"starts from {from} ({load.Values.Count}) and keeps changes in memory only." : "starts from the defaults and keeps changes in memory only."));
         return new InMemorySettingsStore(load.Values, notSaved);
     }

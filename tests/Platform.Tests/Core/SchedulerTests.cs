@@ -218,4 +218,26 @@ public sealed class MainThreadQueueTests : IDisposable
 
         Assert.Equal(mainThread, ranOn);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(30)]
+    [InlineData(120)]
+    public void AReplayHoldsTheNextFrameForBackgroundWorkSoItLandsInTheSameFrameEveryRun(int workMilliseconds)
+    {
+        // A slow answer (a busy machine, a slow disk) must not move the frame it lands in.
+        host.World.MainThread.HoldsFrameForBackgroundWork = true;
+        host.Step(3);
+        var askedAt = host.Frame;
+        var landedAt = -1;
+        var world = host.World;
+        world.MainThread.Track(Task.Run(async () =>
+        {
+            await Task.Delay(workMilliseconds);
+            world.MainThread.Post(() => landedAt = world.Clock.FrameCount);
+        }));
+
+        host.Step(2);
+        Assert.Equal(askedAt, landedAt);
+    }
 }
