@@ -47,6 +47,7 @@ public sealed class ShownProgressTests : IDisposable
         using var game = new FlowGame(SqliteSettingsStore.Open(SettingsPath, new GameLog(), slowDisk)).Start();
         Assert.True(game.RunUntilGame());
         Assert.True(game.Host.RunUntil(() => GameManager.Instance.eMode == eMode.DureZiva && UIManager.Instance.ingameMenu?.SceneObject.ActiveInHierarchy == true));
+        var coinBefore = UserConfig.Instance.Coin;
         game.Host.PlayToEnd(LevelReplay.ReadScript(Path.Combine(LevelReplay.LevelsFolder, "Level1.solution.json")));
 
         // Frame by frame, as the window draws them.
@@ -54,7 +55,6 @@ public sealed class ShownProgressTests : IDisposable
         Assert.Equal(2, UserConfig.Instance.BestLevel);
         Assert.Equal(2, OnDisk(UserConfig.Keys.BestLevel));
 
-        var coinBefore = UserConfig.Instance.Coin;
         Assert.True(game.Host.RunUntil(() => UserConfig.Instance.Coin > coinBefore, 60 * 5));
         Assert.Equal(UserConfig.Instance.Coin, OnDisk(UserConfig.Keys.Coin));
         Assert.Equal(UserConfig.Instance.TotalEarn, OnDisk(UserConfig.Keys.TotalEarn));
