@@ -58,10 +58,11 @@ grep -q "Win menu requested" "$out/replay-data/snoot.log" || { echo "window-chec
 
 # A second copy of the game on the same data folder shows the progress and says it cannot save.
 echo "window-check: a second copy on the same data folder"
-timeout 120 xvfb-run -a -s "-screen 0 1280x2000x24" "${game[@]}" --data-dir "$out/replay-data" --frames 600 >"$out/first-copy.log" 2>&1 &
+rm -rf "$out/two-copies" && cp -r "$out/replay-data" "$out/two-copies" && rm -f "$out/two-copies/snoot.log"
+timeout 120 xvfb-run -a -s "-screen 0 1280x2000x24" "${game[@]}" --data-dir "$out/two-copies" --frames 600 >"$out/first-copy.log" 2>&1 &
 first=$!
-for _ in $(seq 1 100); do grep -q "Data in" "$out/replay-data/snoot.log" 2>/dev/null && break; sleep 0.1; done
-timeout 120 xvfb-run -a -s "-screen 0 1280x2000x24" "${game[@]}" --data-dir "$out/replay-data" \
+for _ in $(seq 1 200); do grep -q "Data in" "$out/two-copies/snoot.log" 2>/dev/null && break; sleep 0.1; done
+timeout 120 xvfb-run -a -s "-screen 0 1280x2000x24" "${game[@]}" --data-dir "$out/two-copies" \
   --screenshot "$out/second-copy.png" --at-frame 40 --frames 45 >"$out/second-copy.log" 2>&1 || { echo "window-check: the second copy failed"; status=1; }
 grep -q "Progress cannot be saved: another copy" "$out/second-copy.log" || { echo "window-check: the second copy did not say it cannot save"; grep -v '^ALSA' "$out/second-copy.log"; status=1; }
 wait "$first" || { echo "window-check: the first copy failed beside the second"; status=1; }
