@@ -38,7 +38,7 @@ internal sealed class RuntimeTextures : IDisposable
         }
 
         newThisFrame++;
-        var texture = Upload(image);
+        var texture = UploadRgba(image.Pixels, image.Width, image.Height);
         textures[image] = (texture, image.Version);
         return SpriteTexture.Whole(texture.Id);
     }
@@ -53,15 +53,16 @@ internal sealed class RuntimeTextures : IDisposable
         textures.Clear();
     }
 
-    private static unsafe Texture2D Upload(PixelImage image)
+    /// <summary>A texture of premultiplied RGBA pixels, rows from the top, filtered smoothly and clamped at its edges.</summary>
+    public static unsafe Texture2D UploadRgba(byte[] rgba, int width, int height)
     {
-        fixed (byte* pixels = image.Pixels)
+        fixed (byte* pixels = rgba)
         {
             var raw = new Image
             {
                 Data = pixels,
-                Width = image.Width,
-                Height = image.Height,
+                Width = width,
+                Height = height,
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };

@@ -125,24 +125,8 @@ internal sealed class TextureCache : IDisposable
 
     private SpriteTexture Alone(RasterImage raster)
     {
-        unsafe
-        {
-            fixed (byte* pixels = raster.Pixels)
-            {
-                var image = new Image
-                {
-                    Data = pixels,
-                    Width = raster.Width,
-                    Height = raster.Height,
-                    Mipmaps = 1,
-                    Format = PixelFormat.UncompressedR8G8B8A8,
-                };
-                var texture = Raylib.LoadTextureFromImage(image);
-                Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-                Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-                owned.Add(texture);
-                return SpriteTexture.Whole(texture.Id);
-            }
-        }
+        var texture = RuntimeTextures.UploadRgba(raster.Pixels, raster.Width, raster.Height);
+        owned.Add(texture);
+        return SpriteTexture.Whole(texture.Id);
     }
 }
