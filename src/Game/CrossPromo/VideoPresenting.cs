@@ -6,7 +6,8 @@ namespace QueloSDK.CrossAdv;
 /// <summary>
 /// What both video presenters do with their player: play a clip once it is prepared, ask for the
 /// next promotion when a clip ends, and after a clip that cannot be played wait a rotation before
-/// asking again, so a broken file is not reopened every frame.
+/// asking again, so a broken file is not reopened every frame. When the next promotion has no clip
+/// the presenter keeps its last frame and asks again a rotation later, instead of stopping for good.
 /// </summary>
 internal sealed class VideoPresenting
 {
@@ -44,7 +45,14 @@ internal sealed class VideoPresenting
 
     public void OnPrepareCompleted(string source) => Player?.Play();
 
-    public void OnLoopPointReached(string source) => presenter.RequestShow();
+    public void OnLoopPointReached(string source)
+    {
+        presenter.RequestShow();
+        if (Player is { HasClip: false })
+        {
+            presenter.Invoke("retry-video", () => OnLoopPointReached(source), RetryAfterErrorSeconds);
+        }
+    }
 
     public void Detach()
     {

@@ -57,6 +57,9 @@ public sealed class VideoPlayer : Component
 
     public bool IsPrepared => stream is not null;
 
+    /// <summary>A clip is opening or open.</summary>
+    public bool HasClip => opening is not null || stream is not null;
+
     public bool IsPlaying { get; private set; }
 
     /// <summary>The picture the frames go into; none until a clip was prepared.</summary>

@@ -109,6 +109,25 @@ public sealed class CrossAdvPresenterTests : IDisposable
     }
 
     [Fact]
+    public void AfterAClipTheTileKeepsAskingUntilAPromotionWithAClipComesRound()
+    {
+        server.Serve("/a.mp4", [1]);
+        server.ListOf(("Alpha", [], ["/a.mp4"]), ("Beta", [], []));
+        rig.Videos.FrameCount = 6;
+        rig.Start();
+        rig.StepUntilFetched();
+        var tile = rig.VideoTile();
+        rig.StepUntil(() => tile.player!.IsPlaying);
+
+        // The clip ends; Beta has none, so the next turn (Alpha again) comes a rotation later.
+        rig.Host.RunFor(1);
+        Assert.Single(rig.Videos.Opened);
+        Assert.True(tile.IsShown);
+        rig.Host.RunFor(VideoPresentingDelay);
+        Assert.Equal(2, rig.Videos.Opened.Count);
+    }
+
+    [Fact]
     public void AClipThatCannotBePlayedHidesTheTileAndItAsksAgainARotationLater()
     {
         server.Serve("/bad.mp4", [1]);
