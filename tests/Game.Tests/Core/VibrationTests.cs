@@ -86,13 +86,22 @@ public sealed class VibrationTests : IDisposable
     }
 
     [Fact]
-    public void WithoutAVibratorNothingHappens()
+    public void WithoutAVibratorNothingHappensUntilOneIsThere()
     {
         using var other = new HeadlessHost();
         UserConfig.Instance.Vibrate = true;
 
         Vibration.Vibrate(80);
+        Vibration.Cancel();
+        Assert.DoesNotContain(other.LogLines, l => l.Level != LogLevel.Info);
 
+        // A vibrator that turns up later is used from then on.
+        var late = new FakeVibrator();
+        other.World.AddService<IVibrator>(late);
+        other.RunFor(Vibration.MergeWindow * 2f);
+        Vibration.Vibrate(60);
+
+        Assert.Equal([60], late.Pulses);
         Assert.Empty(vibrator.Pulses);
     }
 

@@ -1,4 +1,5 @@
 using Snoot.Game.Core;
+using Snoot.Game.UI;
 using Snoot.Platform.Settings;
 
 namespace Snoot.Game.Tests.Flow;
@@ -17,7 +18,7 @@ public sealed class FirstFrameTests
         Assert.True(game.RunUntilGame());
         game.Host.Step();
 
-        Assert.Equal(mainMenu, game.Logged("Main menu requested"));
+        Assert.Equal(mainMenu, UIManager.Instance.mainMenu is { SceneObject.ActiveInHierarchy: true });
         Assert.Equal(!mainMenu, game.Host.EventsNamed(GameEvents.LoadLevel).Any());
         Assert.Equal(!mainMenu, game.Logged("In-game display requested"));
         Assert.False(UserConfig.Instance.isLoading);
@@ -35,7 +36,8 @@ public sealed class FirstFrameTests
         UserConfig.Instance.isNewDay = true;
         game.Host.Step();
 
-        Assert.Equal(opens, game.Logged("Daily bonus requested"));
+        // The menu manager asks the content store for the popup only when it opens it.
+        Assert.Equal(opens, game.Content.Requests.Any(r => r.Path == UIManager.pathDailyBonusMenu));
     }
 
     [Fact]

@@ -164,7 +164,7 @@ public sealed class IngameDisplayTests
 
         bed.Menu.PressedHomeBtn();
         bed.Game.Host.RunFor(2f);
-        Assert.True(bed.Logged("Main menu requested"));
+        Assert.True(UIManager.Instance.mainMenu is { SceneObject.ActiveInHierarchy: true });
         Assert.False(bed.Menu.SceneObject.ActiveSelf);
         Assert.True(bed.Wallet.content!.ActiveSelf);
         Assert.Null(GameManager.Instance.currentLevel);

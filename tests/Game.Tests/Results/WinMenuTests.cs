@@ -36,9 +36,12 @@ public sealed class WinMenuTests
     [Fact]
     public void TheFifthWinRefusesTheButtonsUntilTheBarFillsThenOffersTheSkin()
     {
-        using var bed = new ResultsBed(level: 7, bestLevel: 7);
+        // Rich enough for decor and past the wash mode's unlock: only the skin offer keeps the
+        // decor tutorial and the new-mode offer away.
+        using var bed = new ResultsBed(level: 7, bestLevel: 7, unlockModeWash: 7);
         bed.Profile.WinLevel = 4;
         bed.Profile.SkinReward = 3;
+        bed.Profile.Coin = 100000;
 
         var menu = bed.OpenWin();
         bed.Run(0.6f);
@@ -58,8 +61,7 @@ public sealed class WinMenuTests
         Assert.Equal(3, offer.id);
         Assert.Equal(0, bed.Profile.WinLevel);
         Assert.Equal(-1, bed.Profile.SkinReward);
-        Assert.False(bed.Game.Logged("Decor tutorial requested"));
-        Assert.False(bed.Game.Logged("New-mode offer requested"));
+        Assert.DoesNotContain(bed.Game.Content.Requests, r => r.Path is UIManager.pathTutorialDecorMenu or UIManager.pathNewModeMenu);
 
         menu.PressedNextBtn();
         bed.Run(1.5f);
