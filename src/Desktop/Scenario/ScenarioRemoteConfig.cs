@@ -1,44 +1,35 @@
 using System.Text.Json;
 using Snoot.Desktop.Services;
-using Snoot.Game.Services;
+using Snoot.Platform.Device;
 
 namespace Snoot.Desktop.Scenario;
 
 /// <summary>
-/// The remote-configuration service of a scenario: a fetch returns the scenario's "remote" values
-/// with the kinds the real service gives them, or fails when the scenario has none.
+/// The remote-configuration service of a scenario: the desktop's own service with the scenario's
+/// "remote" values as its server, so they get the kinds a real fetch gives them; with none, the fetch fails.
 /// </summary>
 public static class ScenarioRemoteConfig
 {
-    public static IRemoteConfigService Create(IReadOnlyDictionary<string, JsonElement>? values)
+    public static RemoteConfigService Create(IReadOnlyDictionary<string, JsonElement>? values, IDeviceClock clock)
     {
-        var service = new FakeRemoteConfigService();
         if (values is null)
         {
-            service.NextOutcome = RemoteFetchInfo.Error("the scenario gives no remote values");
-            return service;
+            return RemoteConfigService.Serving(null, clock);
         }
 
-        foreach (var (key, element) in values)
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer))
         {
-            var value = FetchedValue.Of(element);
-            switch (value.Kind)
+            json.WriteStartObject();
+            foreach (var (key, value) in values)
             {
-                case FetchedKind.Integer:
-                    service.SetValue(key, value.Integer);
-                    break;
-                case FetchedKind.Real:
-                    service.SetValue(key, value.Real);
-                    break;
-                case FetchedKind.Flag:
-                    service.SetValue(key, value.Flag);
-                    break;
-                case FetchedKind.Text:
-                    service.SetValue(key, value.Text);
-                    break;
+                json.WritePropertyName(key);
+                value.WriteTo(json);
             }
+
+            json.WriteEndObject();
         }
 
-        return service;
+        return RemoteConfigService.Serving(System.Text.Encoding.UTF8.GetString(buffer.ToArray()), clock);
     }
 }

@@ -23,6 +23,7 @@ public sealed class ScenarioSession : IDisposable
     private readonly Scenario scenario;
     private readonly ScenarioFinger finger = new();
     private readonly DeviceServices deviceServices;
+    private readonly Services.RemoteConfigService remote;
 
     public ScenarioSession(Scenario scenario, string? contentRoot, string? dataDir)
     {
@@ -37,11 +38,11 @@ public sealed class ScenarioSession : IDisposable
 
         Host = new HeadlessHost(new WorldOptions { ContentRoot = contentRoot, Settings = settings, Log = log }, FrameStep);
         Audio = new SilentAudioOutput(() => Host.World.Clock.UnscaledTime);
-        Remote = ScenarioRemoteConfig.Create(scenario.Remote);
         Device = new DeviceFakes();
         Device.Network.IsReachable = scenario.Device.Online;
         Device.Clock.Culture = scenario.Device.Culture;
         Device.Clock.Now = scenario.Device.Now ?? RealNow();
+        remote = ScenarioRemoteConfig.Create(scenario.Remote, Device.Clock);
         deviceServices = dataDir is null ? Device.Services : Device.Services with { DataDirectory = new DataDirectory(dataDir) };
     }
 
@@ -55,7 +56,7 @@ public sealed class ScenarioSession : IDisposable
 
     public ContentRequestLog Content { get; } = new();
 
-    public IRemoteConfigService Remote { get; }
+    public IRemoteConfigService Remote => remote;
 
     public DeviceFakes Device { get; }
 
@@ -105,7 +106,11 @@ public sealed class ScenarioSession : IDisposable
         }
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        remote.Dispose();
+    }
 
     private static DateTime RealNow() => DateTime.SpecifyKind(DateTime.Now, DateTimeKind.Local);
 

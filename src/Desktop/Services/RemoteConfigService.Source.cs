@@ -8,6 +8,11 @@ public sealed partial class RemoteConfigService
 {
     private async Task<RemoteFetchInfo> FetchFromSourceAsync(DateTime now, CancellationToken cancellationToken)
     {
+        if (served is not null)
+        {
+            return Take(served, now);
+        }
+
         if (Address.Length == 0)
         {
             return RemoteFetchInfo.Error("No remote configuration address is set");
@@ -33,6 +38,11 @@ public sealed partial class RemoteConfigService
 
     private async Task<RemoteFetchInfo> FetchFromWebAsync(DateTime now, CancellationToken cancellationToken)
     {
+        if (web is null)
+        {
+            return RemoteFetchInfo.Error("No web client to fetch the remote configuration with");
+        }
+
         var request = WebRequest.Get(Address) with { Timeout = TimeSpan.FromSeconds(15) };
         var response = await web.SendAsync(request, cancellationToken).ConfigureAwait(false);
         if (response.Result == WebResult.Cancelled)

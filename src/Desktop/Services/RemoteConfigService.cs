@@ -25,8 +25,9 @@ public sealed partial class RemoteConfigService : IRemoteConfigService, IDisposa
 
     private static readonly Dictionary<string, FetchedValue> NoValues = new(StringComparer.Ordinal);
 
-    private readonly IWebClient web;
+    private readonly IWebClient? web;
     private readonly IDeviceClock clock;
+    private readonly string? served;
     private readonly CancellationTokenSource closing = new();
     private Dictionary<string, FetchedValue> fetched = NoValues;
     private Dictionary<string, FetchedValue> active = NoValues;
@@ -42,6 +43,20 @@ public sealed partial class RemoteConfigService : IRemoteConfigService, IDisposa
         this.clock = clock;
         Address = string.IsNullOrWhiteSpace(addressOverride) ? settings.GetString(AddressKey).Trim() : addressOverride.Trim();
     }
+
+    private RemoteConfigService(IDeviceClock clock, string? served)
+    {
+        this.clock = clock;
+        this.served = served;
+        Address = served is null ? string.Empty : "memory:";
+    }
+
+    /// <summary>
+    /// A service whose server is the given JSON object text (a scenario's values), read exactly as a
+    /// fetched one and within the call that fetches, so a run on the virtual clock never drifts;
+    /// with none, every fetch fails as with no address.
+    /// </summary>
+    public static RemoteConfigService Serving(string? json, IDeviceClock clock) => new(clock, json);
 
     /// <summary>Where the values come from; empty when none is set.</summary>
     public string Address { get; }

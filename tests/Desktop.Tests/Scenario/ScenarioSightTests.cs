@@ -64,6 +64,21 @@ public sealed class ScenarioSightTests
         Assert.Equal(JsonValueKind.String, property.GetProperty("parameters").GetProperty("value").ValueKind);
     }
 
+    [Fact]
+    public void TheRemoteValuesArriveWithTheKindsAFetchGivesThem()
+    {
+        var root = Run("""
+            {"ads": false, "remote": {"time_show_ads": 30, "allow_mrecs_ads": false, "levels": {"levels": [{"level": 1, "prefab": 4}]}},
+             "steps": [{"until": "LoadLevel", "timeout": 12}]}
+            """);
+
+        var stored = root.GetProperty("stored");
+        Assert.Equal(30f, stored.GetProperty("TimeShowAds").GetSingle());
+        Assert.Equal(0, stored.GetProperty("allow_mrecs_ads").GetInt32());
+        Assert.Contains("\"prefab\":4", stored.GetProperty("LevelDatas").GetString(), StringComparison.Ordinal);
+        Assert.False(Run("""{"ads": false, "steps": [{"until": "LoadLevel", "timeout": 12}]}""").GetProperty("stored").TryGetProperty("TimeShowAds", out _));
+    }
+
     [Theory]
     [InlineData("now")]
     [InlineData("date")]

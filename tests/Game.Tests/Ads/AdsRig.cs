@@ -1,5 +1,6 @@
 using Snoot.Game.Core;
 using Snoot.Game.Services;
+using Snoot.Game.Tests.Fakes;
 using Snoot.Game.Tests.Services;
 using Snoot.Platform.Core;
 using Snoot.Platform.Device;

@@ -1,5 +1,6 @@
 using Snoot.Game.Core;
 using Snoot.Game.Services;
+using Snoot.Game.Tests.Fakes;
 using Snoot.Platform.Core;
 using Snoot.Platform.Hosting;
 using Snoot.Platform.Settings;

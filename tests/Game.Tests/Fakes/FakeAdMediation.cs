@@ -1,13 +1,14 @@
+using Snoot.Game.Services;
 using Snoot.Platform.Core;
 
-namespace Snoot.Game.Services;
+namespace Snoot.Game.Tests.Fakes;
 
 /// <summary>
 /// A mediation service a test drives by hand: it records what the advertising layer asked for and
 /// raises the notifications the test chooses, when it chooses. A unit is ready once the test says
 /// it loaded, and stops being ready once it is shown.
 /// </summary>
-public sealed class FakeAdMediation : IAdMediation
+internal sealed class FakeAdMediation : IAdMediation
 {
     private readonly HashSet<AdFormat> ready = [];
     private readonly Dictionary<AdFormat, AdUnit> units = [];

@@ -1,7 +1,9 @@
-namespace Snoot.Game.Services;
+using Snoot.Game.Services;
+
+namespace Snoot.Game.Tests.Fakes;
 
 /// <summary>An attribution service that keeps what it was told, for tests.</summary>
-public sealed class FakeAttribution : IAttribution
+internal sealed class FakeAttribution : IAttribution
 {
     public List<(string Name, IReadOnlyDictionary<string, string>? Values)> Events { get; } = [];
 

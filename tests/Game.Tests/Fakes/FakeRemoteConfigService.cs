@@ -1,10 +1,12 @@
-namespace Snoot.Game.Services;
+using Snoot.Game.Services;
+
+namespace Snoot.Game.Tests.Fakes;
 
 /// <summary>
 /// A remote-configuration service for tests: the "server" values and the outcome of the next fetch
 /// are set by hand; a fetch can be held open and ended later, from any thread.
 /// </summary>
-public sealed class FakeRemoteConfigService : IRemoteConfigService
+internal sealed class FakeRemoteConfigService : IRemoteConfigService
 {
     private readonly Dictionary<string, object> server = new(StringComparer.Ordinal);
     private Dictionary<string, object> fetched = new(StringComparer.Ordinal);
