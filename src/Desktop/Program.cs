@@ -48,6 +48,11 @@ public static class Program
             return 3;
         }
 
+        if (options.Scene == "bare")
+        {
+            return BareWindow.Run(options);
+        }
+
         PointerScript? script = null;
         if (options.ScriptFile is { } scriptFile)
         {

@@ -60,9 +60,28 @@ public class AtlasPackerTests
     [Fact]
     public void AtlasCoordinatesMapThePicturesCorners()
     {
-        var t = new SpriteTexture(7, 0.25f, 0.5f, 0.5f, 1f);
+        var t = SpriteTexture.Whole(7) with { U0 = 0.25f, V0 = 0.5f, U1 = 0.5f, V1 = 1f };
         Assert.Equal(new System.Numerics.Vector2(0.25f, 0.5f), t.Uv(0f, 0f));
         Assert.Equal(new System.Numerics.Vector2(0.375f, 0.75f), t.Uv(0.5f, 0.5f));
         Assert.Equal(new System.Numerics.Vector2(0.5f, 1f), t.Uv(1f, 1f));
+    }
+
+    [Fact]
+    public void ATrimmedPictureIsPlacedWhereItsPixelsAreAndItsCornersHitTheTexturesCorners()
+    {
+        // The right half of the picture, the top three quarters, kept on a quarter of a page.
+        var t = SpriteTexture.Whole(7) with { U0 = 0f, V0 = 0f, U1 = 0.25f, V1 = 0.25f, Content = new Snoot.Platform.Core.Rect(0.5f, 0f, 0.5f, 0.75f) };
+        Assert.Equal(new System.Numerics.Vector2(0f, 0f), t.Uv(0.5f, 0f));
+        Assert.Equal(new System.Numerics.Vector2(0.25f, 0.25f), t.Uv(1f, 0.75f));
+
+        Span<System.Numerics.Vector2> corners = stackalloc System.Numerics.Vector2[4];
+        Span<System.Numerics.Vector2> uvs = stackalloc System.Numerics.Vector2[4];
+
+        // The picture shown 200 x 400 window pixels with its top-left corner at (100, 50).
+        t.Place(new(100f, 50f), new(300f, 50f), new(100f, 450f), corners, uvs);
+        Assert.Equal(new System.Numerics.Vector2(200f, 50f), corners[0]);
+        Assert.Equal(new System.Numerics.Vector2(300f, 350f), corners[2]);
+        Assert.Equal(new System.Numerics.Vector2(0f, 0f), uvs[0]);
+        Assert.Equal(new System.Numerics.Vector2(0.25f, 0.25f), uvs[2]);
     }
 }

@@ -1,16 +1,20 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text.Json;
+using Snoot.Desktop.Rendering;
 
 namespace Snoot.Desktop.Hosting;
 
 /// <summary>
-/// Frame-time figures of an unpaced run: wall time of the update, of the draw (split into building
-/// the GL batches and presenting them) and of the whole frame, the main thread's CPU per frame, and
-/// the process's CPU over the same frames (which includes the software rasteriser's threads).
+/// Frame figures of a bench run: wall time of the update, of the draw (split into building the GL
+/// batches and presenting them) and of the whole frame, the main thread's CPU per frame, the
+/// process's CPU over the same frames (which includes the software rasteriser's threads), the
+/// pixels drawn per frame, when the first frame reached the screen and the most memory held.
+/// Printed for people, and as one "bench-figures" JSON line for the window bench tool.
 /// </summary>
 internal sealed class BenchRecorder
 {
-    /// <summary>The first frames load textures and fonts; the figures are for the frames after them.</summary>
+    /// <summary>The first frames load textures and fonts; the steady figures are for the frames after them.</summary>
     public const int WarmUpFrames = 10;
 
     private readonly FrameStats update = new();
@@ -19,18 +23,48 @@ internal sealed class BenchRecorder
     private readonly FrameStats draw = new();
     private readonly FrameStats total = new();
     private readonly FrameStats mainCpu = new();
+    private readonly FrameStats pixels = new();
     private readonly Process process = Process.GetCurrentProcess();
+    private readonly int windowArea;
+    private readonly int fps;
     private TimeSpan processCpuStart;
     private double cpuAtFrameStart;
+    private double firstFrameSeconds = double.NaN;
+    private double worstFrame;
+    private int worstFrameNumber;
+    private double worstPixels;
+    private double[] worstPixelSections = new double[4];
+
+    public BenchRecorder(int windowWidth, int windowHeight, int fps)
+    {
+        windowArea = Math.Max(1, windowWidth * windowHeight);
+        this.fps = fps;
+        PixelMeter.Enabled = true;
+    }
+
+    /// <summary>What the run shows ("bare", "DureZiva:12", ...), for the tool's table.</summary>
+    public string Case { get; init; } = "game";
 
     public void BeginFrame() => cpuAtFrameStart = ThreadCpu.Milliseconds();
 
     /// <summary>Records one frame: times in ms at its start, after the update, after the batches, after presenting.</summary>
     public void EndFrame(int frame, double start, double updated, double built, double presented)
     {
+        if (frame == 1)
+        {
+            firstFrameSeconds = ProcessAge.Seconds();
+        }
+
         if (frame == WarmUpFrames)
         {
             processCpuStart = process.TotalProcessorTime;
+        }
+
+        // The worst frame counts from the first: a hitch on the first frames is still a hitch.
+        if (frame > 1 && presented - start > worstFrame)
+        {
+            worstFrame = presented - start;
+            worstFrameNumber = frame;
         }
 
         if (frame <= WarmUpFrames)
@@ -43,25 +77,65 @@ internal sealed class BenchRecorder
         present.Add(presented - built);
         draw.Add(presented - updated);
         total.Add(presented - start);
-        var cpu = ThreadCpu.Milliseconds() - cpuAtFrameStart;
-        if (double.IsFinite(cpu))
+        var frameCpu = ThreadCpu.Milliseconds() - cpuAtFrameStart;
+        if (double.IsFinite(frameCpu))
         {
-            mainCpu.Add(cpu);
+            mainCpu.Add(frameCpu);
+        }
+
+        var drawn = PixelMeter.Total;
+        pixels.Add(drawn);
+        if (drawn > worstPixels)
+        {
+            worstPixels = drawn;
+            worstPixelSections = [PixelMeter.In(PixelSection.Background), PixelMeter.In(PixelSection.World), PixelMeter.In(PixelSection.Interface), PixelMeter.In(PixelSection.Layers)];
         }
     }
 
-    public void Report(TextWriter o, int textures)
+    public void Report(TextWriter o, TextureFigures textures)
     {
         process.Refresh();
         var processCpu = (process.TotalProcessorTime - processCpuStart).TotalMilliseconds / Math.Max(1, total.Count);
-        o.Write($"bench: {total.Count} frames (unpaced, after {WarmUpFrames} warm-up frames)\n");
+        var peakMiB = process.PeakWorkingSet64 / (1024.0 * 1024.0);
+        var pace = fps > 0 ? string.Create(CultureInfo.InvariantCulture, $"paced at {fps} fps") : "unpaced";
+        o.Write($"bench: {total.Count} frames ({pace}, after {WarmUpFrames} warm-up frames)\n");
         o.Write(update.Summary("update") + "\n");
         o.Write(draw.Summary("draw") + "\n");
         o.Write(build.Summary("  batch") + "   (draw list and GL batches)\n");
-        o.Write(present.Summary("  show") + "   (flush and swap)\n");
+        o.Write(present.Summary("  show") + (fps > 0 ? "   (flush, swap and the wait for the next frame)\n" : "   (flush and swap)\n"));
         o.Write(total.Summary("total") + "\n");
+        o.Write(string.Create(CultureInfo.InvariantCulture, $"worst   {worstFrame,7:0.000} ms at frame {worstFrameNumber}\n"));
         o.Write(mainCpu.Count > 0 ? mainCpu.Summary("cpu") + "   (main thread, per frame)\n" : "cpu     main thread not measurable here\n");
         o.Write(string.Create(CultureInfo.InvariantCulture, $"cpu all {processCpu,7:0.000} ms per frame (every thread, software GL included)\n"));
-        o.Write(string.Create(CultureInfo.InvariantCulture, $"rss     {process.WorkingSet64 / (1024.0 * 1024.0):0.0} MiB   textures {textures}\n"));
+        o.Write(string.Create(CultureInfo.InvariantCulture,
+            $"pixels  median {pixels.Median / windowArea,5:0.00} windows   max {worstPixels / windowArea:0.00} (background {worstPixelSections[0] / windowArea:0.00}, world {worstPixelSections[1] / windowArea:0.00}, interface {worstPixelSections[2] / windowArea:0.00}, layers {worstPixelSections[3] / windowArea:0.00})\n"));
+        o.Write(string.Create(CultureInfo.InvariantCulture, $"first   frame on screen {firstFrameSeconds:0.000} s after the process started\n"));
+        o.Write(string.Create(CultureInfo.InvariantCulture,
+            $"rss     {process.WorkingSet64 / (1024.0 * 1024.0):0.0} MiB (max {peakMiB:0.0})   managed heap {GC.GetTotalMemory(false) / (1024.0 * 1024.0):0.0} MiB   jit {System.Runtime.JitInfo.GetCompiledMethodCount()} methods\n"));
+        o.Write(string.Create(CultureInfo.InvariantCulture,
+            $"pictures {textures.Pictures} in {textures.Textures} textures, {textures.Bytes / (1024.0 * 1024.0):0.0} MiB; rasterised on the main thread {textures.MainThreadRasters}\n"));
+
+        var figures = new Dictionary<string, object>
+        {
+            ["case"] = Case,
+            ["fps"] = fps,
+            ["frames"] = total.Count,
+            ["cpuAllMs"] = processCpu,
+            ["cpuMainMs"] = mainCpu.Count > 0 ? mainCpu.Median : double.NaN,
+            ["frameMedianMs"] = total.Median,
+            ["frameP99Ms"] = total.P99,
+            ["frameWorstMs"] = worstFrame,
+            ["pixelsMedian"] = pixels.Median,
+            ["pixelsMax"] = worstPixels,
+            ["windowArea"] = windowArea,
+            ["firstFrameS"] = firstFrameSeconds,
+            ["rssMaxMiB"] = peakMiB,
+            ["textureMiB"] = textures.Bytes / (1024.0 * 1024.0),
+            ["mainThreadRasters"] = textures.MainThreadRasters,
+        };
+        o.Write("bench-figures " + JsonSerializer.Serialize(figures.ToDictionary(p => p.Key, p => p.Value is double d && !double.IsFinite(d) ? null : p.Value)) + "\n");
     }
 }
+
+/// <summary>What the texture cache holds: pictures, GPU textures, their bytes, and how many were rasterised on the main thread.</summary>
+internal readonly record struct TextureFigures(int Pictures, int Textures, long Bytes, int MainThreadRasters);

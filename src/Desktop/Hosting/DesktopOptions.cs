@@ -9,7 +9,7 @@ public sealed class DesktopOptions
         Snoot & Suds
           --data-dir DIR          settings and logs go here
           --content DIR           the content folder (default: content/ beside the game or above the working folder)
-          --scene sample|bench|promo   run a sample scene instead of the game (promo: the cross-promotion tiles)
+          --scene sample|bench|promo|bare   run a sample scene instead of the game (promo: the cross-promotion tiles; bare: an empty window, the bench's floor)
           --level MODE:N          start straight in level N of DureZiva or PetWash
           --set KEY=VALUE         store a setting before the game starts, as the kind the game reads it (a key the game
                                   does not read is stored as written and said so),
@@ -19,6 +19,7 @@ public sealed class DesktopOptions
           --at-frame N[,N...]     ... after frame N (a {frame} in FILE takes the number)
           --frames N              quit after N frames
           --bench-frames N        run N frames unpaced and print frame-time figures
+          --bench-fps N           ... paced at N frames a second instead (figures per frame at that rate)
           --window WxH            the window's size (default 540x960)
           --msaa                  4x multisampling as well as the game's own soft edges (slow on software GL)
           --check-screenshot FILE --expect drawn|sample|sample-dragged|washed [--script FILE]   check a screenshot's pixels, no window
@@ -45,6 +46,9 @@ public sealed class DesktopOptions
     public int? Frames { get; private set; }
 
     public int? BenchFrames { get; private set; }
+
+    /// <summary>The bench's frame rate; 0 runs unpaced.</summary>
+    public int BenchFps { get; private set; }
 
     public int WindowWidth { get; private set; } = 540;
 
@@ -111,6 +115,7 @@ public sealed class DesktopOptions
                         break;
                     case "--frames": o.Frames = Positive(Next(), name); break;
                     case "--bench-frames": o.BenchFrames = Positive(Next(), name); break;
+                    case "--bench-fps": o.BenchFps = Positive(Next(), name); break;
                     case "--window":
                         var parts = Next().Split('x');
                         if (parts.Length != 2)
@@ -141,7 +146,7 @@ public sealed class DesktopOptions
             return null;
         }
 
-        if (o.Scene is not (null or "game" or "sample" or "bench" or "promo"))
+        if (o.Scene is not (null or "game" or "sample" or "bench" or "promo" or "bare"))
         {
             error = $"Unknown scene {o.Scene}";
             return null;
@@ -149,6 +154,9 @@ public sealed class DesktopOptions
 
         return o;
     }
+
+    /// <summary>What a bench run shows, as its figures name it.</summary>
+    public string BenchCase => Scene ?? (StartLevel is { } l ? string.Create(CultureInfo.InvariantCulture, $"{l.Mode}:{l.Level}") : "game");
 
     /// <summary>The file of a screenshot taken after <paramref name="frame"/>: {frame} in the name is replaced.</summary>
     public static string ShotFile(string pattern, int frame) =>

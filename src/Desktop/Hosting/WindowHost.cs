@@ -43,7 +43,7 @@ internal sealed class WindowHost
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
         var bench = options.BenchFrames is not null;
-        Raylib.SetTargetFPS(bench ? 0 : 60);
+        Raylib.SetTargetFPS(bench ? options.BenchFps : 60);
         Rlgl.DisableBackfaceCulling();
 
         // A script is a replay: it plays on the game's own steps, as the headless host does, never on the
@@ -68,7 +68,7 @@ internal sealed class WindowHost
         var drawList = new DrawList();
         var shots = options.Screenshots.OrderBy(s => s.Frame).ToList();
         var lastFrame = Math.Max(options.Frames ?? 0, options.BenchFrames ?? 0);
-        var figures = bench ? new BenchRecorder() : null;
+        var figures = bench ? new BenchRecorder(fit.WindowWidth, fit.WindowHeight, options.BenchFps) { Case = options.BenchCase } : null;
         var frame = 0;
         var clock = Stopwatch.StartNew();
         while (!Raylib.WindowShouldClose() && !stop.Requested)
@@ -111,7 +111,7 @@ internal sealed class WindowHost
             }
         }
 
-        figures?.Report(Console.Out, renderer.TextureCount);
+        figures?.Report(Console.Out, renderer.TextureFigures);
 
         log.Info(string.Create(CultureInfo.InvariantCulture, $"Closing after {frame} frames"));
         world.Shutdown();

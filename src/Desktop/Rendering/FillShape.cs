@@ -10,6 +10,35 @@ namespace Snoot.Desktop.Rendering;
 /// </summary>
 public static class FillShape
 {
+    /// <summary>Whether <paramref name="triangles"/> is one axis-aligned rectangle (as the plain and straight fills are), and its corners.</summary>
+    public static bool IsRect(List<Vector2> triangles, out float x0, out float y0, out float x1, out float y1)
+    {
+        x0 = y0 = float.MaxValue;
+        x1 = y1 = float.MinValue;
+        if (triangles.Count != 6)
+        {
+            return false;
+        }
+
+        foreach (var p in triangles)
+        {
+            x0 = MathF.Min(x0, p.X);
+            y0 = MathF.Min(y0, p.Y);
+            x1 = MathF.Max(x1, p.X);
+            y1 = MathF.Max(y1, p.Y);
+        }
+
+        foreach (var p in triangles)
+        {
+            if ((p.X != x0 && p.X != x1) || (p.Y != y0 && p.Y != y1))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     public static void Build(ImageType type, FillMethod method, float amount, List<Vector2> triangles)
     {
         amount = type == ImageType.Filled ? Math.Clamp(amount, 0f, 1f) : 1f;

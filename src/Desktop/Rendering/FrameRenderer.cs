@@ -8,9 +8,9 @@ using Snoot.Platform.Rendering;
 namespace Snoot.Desktop.Rendering;
 
 /// <summary>
-/// Draws one frame's draw list into the window: the camera's background over the game area, the
-/// world, the interface, then the side bars over anything that strayed past the game's edges.
-/// Call between BeginDrawing and EndDrawing.
+/// Draws one frame's draw list into the window: the camera's background as the clear, the world,
+/// the interface, then the side bars over anything that strayed past the game's edges. Nothing is
+/// drawn where a later solid picture covers it. Call between BeginDrawing and EndDrawing.
 /// </summary>
 internal sealed class FrameRenderer : IDisposable
 {
@@ -21,6 +21,7 @@ internal sealed class FrameRenderer : IDisposable
     private readonly FontSet fonts;
     private readonly WorldRenderer world;
     private readonly UiRenderer ui;
+    private readonly Occlusion occlusion = new();
 
     public FrameRenderer(string? contentRoot, GameLog log)
     {
@@ -30,26 +31,45 @@ internal sealed class FrameRenderer : IDisposable
         ui = new UiRenderer(gl, textures, fonts);
     }
 
-    public int TextureCount => textures.Count;
+    public TextureFigures TextureFigures => textures.Figures;
 
     public void Draw(DrawList list, ScreenFit fit)
     {
         gl.BeginFrame();
         textures.BeginFrame();
-        Raylib.ClearBackground(BarColor);
-        var background = list.Background ?? Color.Black;
-        Raylib.DrawRectangle(fit.OffsetX, fit.OffsetY, fit.GameWidth, fit.GameHeight, background.ToRl());
-        if (list.Camera is { } camera)
+        PixelMeter.BeginFrame(fit.WindowWidth, fit.WindowHeight);
+        textures.UploadFinished();
+
+        ViewTransform? view = list.Camera is { } camera
+            ? new ViewTransform(fit, new Vector2(camera.Transform.Position.X, camera.Transform.Position.Y), camera.orthographicSize)
+            : null;
+
+        // Planned front to back, so whatever a solid picture hides is known before it is drawn.
+        occlusion.Clear();
+        var worldCount = view is null ? 0 : list.WorldItems.Count;
+        ui.Plan(list.Canvases, fit, occlusion, worldCount);
+        if (view is { } v)
         {
-            var center = camera.Transform.Position;
-            var view = new ViewTransform(fit, new Vector2(center.X, center.Y), camera.orthographicSize);
-            world.Draw(list.WorldItems, view);
+            world.Plan(list.WorldItems, v, occlusion, 0);
         }
 
+        // The camera's colour (or a plain panel over the whole game) comes from the clear itself: a
+        // filled rectangle would paint every pixel a second time before the sky paints it a third.
+        Raylib.ClearBackground((ui.ScreenColor ?? list.Background ?? Color.Black).ToRl());
+        if (view is { } shown)
+        {
+            PixelMeter.Enter(PixelSection.World);
+            world.Draw(list.WorldItems, shown);
+        }
+
+        PixelMeter.Enter(PixelSection.Interface);
         ui.Draw(list.Canvases, fit);
         gl.SetBlend(BlendMode.Alpha);
+        PixelMeter.Enter(PixelSection.Background);
         if (fit.HasBars)
         {
+            PixelMeter.Rect(0, 0, fit.OffsetX, fit.WindowHeight);
+            PixelMeter.Rect(fit.OffsetX + fit.GameWidth, 0, fit.WindowWidth - fit.OffsetX - fit.GameWidth, fit.WindowHeight);
             Raylib.DrawRectangle(0, 0, fit.OffsetX, fit.WindowHeight, BarColor);
             Raylib.DrawRectangle(fit.OffsetX + fit.GameWidth, 0, fit.WindowWidth - fit.OffsetX - fit.GameWidth, fit.WindowHeight, BarColor);
         }

@@ -61,6 +61,7 @@ internal sealed class Gl
         {
             if (i + 6 <= count && span[i + 3] == span[i] && span[i + 4] == span[i + 2])
             {
+                PixelMeter.Quad(span[i].Position, span[i + 1].Position, span[i + 2].Position, span[i + 5].Position);
                 Rlgl.CheckRenderBatchLimit(4);
                 Corner(span[i], color, ref coverage);
                 Corner(span[i + 1], color, ref coverage);
@@ -70,6 +71,7 @@ internal sealed class Gl
                 continue;
             }
 
+            PixelMeter.Triangle(span[i].Position, span[i + 1].Position, span[i + 2].Position);
             Rlgl.CheckRenderBatchLimit(4);
             Corner(span[i], color, ref coverage);
             Corner(span[i + 1], color, ref coverage);
@@ -132,6 +134,7 @@ internal sealed class Gl
 
     public static void Triangle(Vector2 a, Vector2 b, Vector2 c, Vector2 ua, Vector2 ub, Vector2 uc, RlColor color)
     {
+        PixelMeter.Triangle(a, b, c);
         Reserve(4);
         Vertex(a, ua, color);
         Vertex(b, ub, color);
@@ -145,6 +148,7 @@ internal sealed class Gl
     /// <summary>A quad: corners a, b, c, d in order around it.</summary>
     public static void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Vector2 ua, Vector2 ub, Vector2 uc, Vector2 ud, RlColor color)
     {
+        PixelMeter.Quad(a, b, c, d);
         Reserve(6);
         Vertex(a, ua, color);
         Vertex(b, ub, color);

@@ -64,7 +64,27 @@ internal sealed unsafe class LineStripMesh : IDisposable
         part.TriangleCount = (sections - 1) * TrianglesPerJoin;
         Rlgl.DrawRenderBatchActive();
         Raylib.DrawMesh(part, material, Matrix4x4.Identity);
+        if (PixelMeter.Enabled)
+        {
+            Meter(span, sections);
+        }
+
         return true;
+    }
+
+    // The bands of each join, as WriteIndices lays them out.
+    private static void Meter(ReadOnlySpan<Vector2> corners, int sections)
+    {
+        for (var j = 0; j + 1 < sections; j++)
+        {
+            var a = j * 4;
+            var b = a + 4;
+            for (var band = 0; band < 3; band++)
+            {
+                PixelMeter.Triangle(corners[a + band], corners[a + band + 1], corners[b + band + 1]);
+                PixelMeter.Triangle(corners[a + band], corners[b + band + 1], corners[b + band]);
+            }
+        }
     }
 
     public void Dispose()

@@ -56,26 +56,59 @@ internal static class ParticleDrawer
         Gl.End();
     }
 
-    private static void Quad(in Particle p, float width, float height, in ViewTransform view, Raylib_cs.Color color, SpriteTexture texture = default)
+    private static void Quad(in Particle p, float width, float height, in ViewTransform view, Raylib_cs.Color color, SpriteTexture? texture = null)
     {
         var (sin, cos) = MathF.SinCos(p.Rotation * MathF.PI / 180f);
         var ax = new Vector2(cos, sin) * (width * 0.5f);
         var ay = new Vector2(-sin, cos) * (height * 0.5f);
-        Gl.Quad(
-            view.WorldToWindow(p.Position - ax - ay),
-            view.WorldToWindow(p.Position + ax - ay),
-            view.WorldToWindow(p.Position + ax + ay),
-            view.WorldToWindow(p.Position - ax + ay),
-            texture.Uv(0f, 1f),
-            texture.Uv(1f, 1f),
-            texture.Uv(1f, 0f),
-            texture.Uv(0f, 0f),
-            color);
+        var topLeft = view.WorldToWindow(p.Position - ax + ay);
+        var topRight = view.WorldToWindow(p.Position + ax + ay);
+        var bottomLeft = view.WorldToWindow(p.Position - ax - ay);
+        if (texture is not { } t)
+        {
+            Gl.Quad(topLeft, topRight, topRight + bottomLeft - topLeft, bottomLeft, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, color);
+            return;
+        }
+
+        Span<Vector2> quad = stackalloc Vector2[4];
+        Span<Vector2> uvs = stackalloc Vector2[4];
+        t.Place(topLeft, topRight, bottomLeft, quad, uvs);
+        Gl.Quad(quad[0], quad[1], quad[2], quad[3], uvs[0], uvs[1], uvs[2], uvs[3], color);
+    }
+
+    /// <summary>A box in window pixels around every live particle.</summary>
+    public static WindowRect Bounds(ParticleSystem system, in ViewTransform view)
+    {
+        var minX = float.MaxValue;
+        var minY = float.MaxValue;
+        var maxX = float.MinValue;
+        var maxY = float.MinValue;
+        var reach = 0f;
+        foreach (ref readonly var p in system.Particles)
+        {
+            minX = MathF.Min(minX, p.Position.X);
+            maxX = MathF.Max(maxX, p.Position.X);
+            minY = MathF.Min(minY, p.Position.Y);
+            maxY = MathF.Max(maxY, p.Position.Y);
+            reach = MathF.Max(reach, system.SizeOf(p));
+        }
+
+        if (minX > maxX)
+        {
+            return default;
+        }
+
+        var a = view.WorldToWindow(new Vector2(minX, maxY));
+        var b = view.WorldToWindow(new Vector2(maxX, minY));
+
+        // A particle reaches at most its size from its centre, turned any way (sprites a little more for their shape).
+        return new WindowRect(a.X, a.Y, b.X, b.Y).Grow(reach * view.PixelsPerUnit * 1.5f);
     }
 
     private static void Disc(Vector2 center, float radius, Raylib_cs.Color color)
     {
         var segments = Math.Clamp((int)(radius * 1.5f), 8, 32);
+        PixelMeter.Rect(center.X - radius, center.Y - radius, 2f * radius, 2f * radius * MathF.PI / 4f);
         Gl.Reserve(segments * 3);
         var step = MathF.Tau / segments;
         var previous = center + new Vector2(radius, 0f);

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
 using Raylib_cs;
 using Snoot.Desktop.Hosting;
 using Snoot.Platform.Content;
@@ -6,10 +8,14 @@ using Snoot.Platform.Core;
 namespace Snoot.Desktop.Rendering;
 
 /// <summary>
-/// Textures made from SVG pictures, keyed by path and size class, rasterised once each. Small
-/// pictures (candy, coins, stars) share atlas pages, so a screen full of them draws from one
-/// texture in one batch; large ones get a texture of their own. A missing or broken picture draws
-/// nothing and is logged once.
+/// Textures made from SVG pictures, keyed by path and size class. Pictures asked for ahead of time
+/// (<see cref="Prepare"/>) are rasterised on worker threads and only uploaded on the main thread,
+/// a little each frame, so a screen's art is ready before the screen is shown. A picture drawn
+/// before its exact size is ready is drawn from a size it already has while the exact one is made;
+/// only a picture with no texture at all is rasterised on the spot. Small pictures (candy, coins,
+/// stars) share atlas pages, so a screen full of them draws from one texture in one batch; large
+/// ones get a texture of their own. Either way only the part of a picture with pixels is kept. A
+/// missing or broken picture draws nothing and is logged once.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
@@ -18,25 +24,39 @@ internal sealed class TextureCache : IDisposable
 
     public const int PageSize = 1024;
 
-    private readonly Dictionary<(string Path, int SizeClass), SpriteTexture?> textures = [];
+    /// <summary>Main-thread time a frame spends uploading prepared pictures before it leaves the rest for the next.</summary>
+    public const double UploadBudgetMs = 2.0;
+
+    private readonly Dictionary<(string Path, int SizeClass), Entry> entries = [];
+    private readonly Dictionary<string, List<Entry>> uploadedByPath = new(StringComparer.Ordinal);
     private readonly List<Texture2D> owned = [];
     private readonly List<(Texture2D Texture, AtlasPacker Packer)> pages = [];
     private readonly HashSet<string> reported = [];
     private readonly RuntimeTextures runtime = new();
+    private readonly ConcurrentQueue<Entry> finished = new();
+    private readonly RasterWorkers workers;
     private readonly string? contentRoot;
     private readonly GameLog log;
+    private long bytes;
+    private int mainThreadRasters;
 
     public TextureCache(string? contentRoot, GameLog log)
     {
         this.contentRoot = contentRoot;
         this.log = log;
+        workers = new RasterWorkers(Rasterise, finished.Enqueue);
     }
 
     /// <summary>GPU textures made so far (atlas pages count once).</summary>
     public int Count => owned.Count;
 
-    /// <summary>Pictures rasterised so far.</summary>
-    public int PictureCount => textures.Count;
+    /// <summary>Pictures uploaded so far.</summary>
+    public int PictureCount => entries.Values.Count(e => e.Uploaded);
+
+    /// <summary>Pictures asked for and not uploaded yet.</summary>
+    public int Pending => entries.Values.Count(e => !e.Uploaded);
+
+    public TextureFigures Figures => new(PictureCount, owned.Count, bytes, mainThreadRasters);
 
     /// <summary>Starts a frame: pictures made at run time may upload again.</summary>
     public void BeginFrame() => runtime.BeginFrame();
@@ -51,18 +71,72 @@ internal sealed class TextureCache : IDisposable
 
         var sizeClass = SpriteSizing.SizeClass(shownHeight);
         var key = (sprite.Path, sizeClass);
-        if (textures.TryGetValue(key, out var cached))
+        if (entries.TryGetValue(key, out var entry) && entry.Uploaded)
         {
-            return cached;
+            return entry.Texture;
         }
 
-        var texture = Load(sprite, sizeClass);
-        textures[key] = texture;
-        return texture;
+        if (entry is not null && entry.IsDone)
+        {
+            return Upload(entry);
+        }
+
+        if (Nearest(sprite.Path, sizeClass) is { } stand)
+        {
+            // Drawn a size off for a few frames while the exact size is made behind it.
+            if (entry is null)
+            {
+                Queue(sprite, sizeClass);
+            }
+
+            return stand;
+        }
+
+        entry ??= Add(sprite, sizeClass);
+        if (entry.TryClaim())
+        {
+            mainThreadRasters++;
+            entry.Finish(Rasterise(entry));
+        }
+        else
+        {
+            entry.Wait();
+        }
+
+        return Upload(entry);
+    }
+
+    /// <summary>Starts making the texture for a sprite shown <paramref name="shownHeight"/> pixels tall, off the main thread.</summary>
+    public void Prepare(Sprite sprite, float shownHeight)
+    {
+        if (sprite.Pixels is not null)
+        {
+            return;
+        }
+
+        var sizeClass = SpriteSizing.SizeClass(shownHeight);
+        if (!entries.ContainsKey((sprite.Path, sizeClass)))
+        {
+            Queue(sprite, sizeClass);
+        }
+    }
+
+    /// <summary>Uploads pictures the workers finished, for up to <paramref name="budgetMs"/> of this frame.</summary>
+    public void UploadFinished(double budgetMs = UploadBudgetMs)
+    {
+        var start = Stopwatch.GetTimestamp();
+        while (Stopwatch.GetElapsedTime(start).TotalMilliseconds < budgetMs && finished.TryDequeue(out var entry))
+        {
+            if (!entry.Uploaded)
+            {
+                Upload(entry);
+            }
+        }
     }
 
     public void Dispose()
     {
+        workers.Dispose();
         runtime.Dispose();
         foreach (var texture in owned)
         {
@@ -71,27 +145,85 @@ internal sealed class TextureCache : IDisposable
 
         owned.Clear();
         pages.Clear();
-        textures.Clear();
+        entries.Clear();
+        uploadedByPath.Clear();
     }
 
-    private SpriteTexture? Load(Sprite sprite, int sizeClass)
+    private Entry Add(Sprite sprite, int sizeClass)
     {
+        var entry = new Entry(sprite, sizeClass);
+        entries[(sprite.Path, sizeClass)] = entry;
+        return entry;
+    }
+
+    private void Queue(Sprite sprite, int sizeClass) => workers.Queue(Add(sprite, sizeClass));
+
+    // The closest size already on the GPU, a larger one when two are as close.
+    private SpriteTexture? Nearest(string path, int sizeClass)
+    {
+        if (!uploadedByPath.TryGetValue(path, out var sizes))
+        {
+            return null;
+        }
+
+        Entry? best = null;
+        foreach (var e in sizes)
+        {
+            if (e.Texture is null)
+            {
+                continue;
+            }
+
+            var d = Math.Abs(e.SizeClass - sizeClass);
+            if (best is null || d < Math.Abs(best.SizeClass - sizeClass) || (d == Math.Abs(best.SizeClass - sizeClass) && e.SizeClass > best.SizeClass))
+            {
+                best = e;
+            }
+        }
+
+        return best?.Texture;
+    }
+
+    // Runs on a worker or, when nothing else will do, on the main thread: no GL and no log here.
+    private PictureRaster? Rasterise(Entry entry)
+    {
+        var sprite = entry.Sprite;
         var file = ContentPaths.ResolveSvg(contentRoot, sprite.Path);
         var aspect = sprite.Height > 0 ? sprite.Width / sprite.Height : 1f;
-        var (w, h) = SpriteSizing.TextureSize(sizeClass, aspect);
+        var (w, h) = SpriteSizing.TextureSize(entry.SizeClass, aspect);
         var raster = file is null ? null : SvgRasterizer.RasterizeFile(file, w, h);
-        if (raster is null)
+        return raster is null ? null : PictureRaster.From(raster);
+    }
+
+    private SpriteTexture? Upload(Entry entry)
+    {
+        entry.Uploaded = true;
+        if (entry.Raster is not { } raster)
         {
-            if (reported.Add(sprite.Path))
+            if (reported.Add(entry.Sprite.Path))
             {
-                log.Warning($"Picture not found or unreadable: {sprite.Path}");
+                log.Warning($"Picture not found or unreadable: {entry.Sprite.Path}");
             }
 
             return null;
         }
 
-        return raster.Width <= AtlasMaxSide && raster.Height <= AtlasMaxSide ? OnPage(raster) : Alone(raster);
+        var placed = raster.Pixels.Width <= AtlasMaxSide && raster.Pixels.Height <= AtlasMaxSide ? OnPage(raster.Pixels) : Alone(raster.Pixels);
+        var content = Unit(raster.Content, raster);
+        var opaque = raster.Opaque.IsEmpty ? default : Unit(raster.Opaque, raster);
+        entry.Texture = placed with { Content = content, Opaque = opaque };
+        entry.Raster = null;
+        if (!uploadedByPath.TryGetValue(entry.Sprite.Path, out var sizes))
+        {
+            uploadedByPath[entry.Sprite.Path] = sizes = [];
+        }
+
+        sizes.Add(entry);
+        return entry.Texture;
     }
+
+    private static Rect Unit(PixelRect r, PictureRaster raster) =>
+        new((float)r.X / raster.FullWidth, (float)r.Y / raster.FullHeight, (float)r.Width / raster.FullWidth, (float)r.Height / raster.FullHeight);
 
     private SpriteTexture OnPage(RasterImage raster)
     {
@@ -105,6 +237,7 @@ internal sealed class TextureCache : IDisposable
             Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
             owned.Add(texture);
+            bytes += PageSize * PageSize * 4L;
             pages.Add((texture, new AtlasPacker(PageSize)));
             page = pages.Count - 1;
             pages[page].Packer.TryPlace(raster.Width, raster.Height, out x, out y);
@@ -120,13 +253,61 @@ internal sealed class TextureCache : IDisposable
         }
 
         const float size = PageSize;
-        return new SpriteTexture(target.Id, x / size, y / size, (x + raster.Width) / size, (y + raster.Height) / size);
+        return SpriteTexture.Whole(target.Id) with { U0 = x / size, V0 = y / size, U1 = (x + raster.Width) / size, V1 = (y + raster.Height) / size };
     }
 
     private SpriteTexture Alone(RasterImage raster)
     {
         var texture = RuntimeTextures.UploadRgba(raster.Pixels, raster.Width, raster.Height);
         owned.Add(texture);
+        bytes += raster.Width * raster.Height * 4L;
         return SpriteTexture.Whole(texture.Id);
+    }
+
+    /// <summary>One picture at one size: made by a worker or the main thread, whichever claims it first, then uploaded once.</summary>
+    internal sealed class Entry
+    {
+        private const int Queued = 0;
+        private const int Running = 1;
+        private const int Done = 2;
+        private int state;
+
+        public Entry(Sprite sprite, int sizeClass)
+        {
+            Sprite = sprite;
+            SizeClass = sizeClass;
+        }
+
+        public Sprite Sprite { get; }
+
+        public int SizeClass { get; }
+
+        public PictureRaster? Raster { get; set; }
+
+        public SpriteTexture? Texture { get; set; }
+
+        /// <summary>Main thread only.</summary>
+        public bool Uploaded { get; set; }
+
+        public bool IsDone => Volatile.Read(ref state) == Done;
+
+        public bool TryClaim() => Interlocked.CompareExchange(ref state, Running, Queued) == Queued;
+
+        // The raster is written before the state, and read after it: whoever sees Done sees the raster.
+        public void Finish(PictureRaster? raster)
+        {
+            Raster = raster;
+            Volatile.Write(ref state, Done);
+        }
+
+        /// <summary>Waits for the worker that claimed this picture (it is already being made, so not for long).</summary>
+        public void Wait()
+        {
+            var spin = new SpinWait();
+            while (!IsDone)
+            {
+                spin.SpinOnce(sleep1Threshold: 20);
+            }
+        }
     }
 }

@@ -19,6 +19,10 @@ internal sealed class UiRenderer : IDisposable
     private readonly List<Vector2> shape = [];
     private readonly List<(byte[] Line, Vector2 At)> placed = [];
     private readonly LabelTextures labels = new();
+    private readonly List<bool> hidden = [];
+    private readonly List<WindowRect> pieces = [];
+    private Occlusion occlusion = new();
+    private int firstOrder;
 
     public UiRenderer(Gl gl, TextureCache textures, FontSet fonts)
     {
@@ -31,17 +35,137 @@ internal sealed class UiRenderer : IDisposable
 
     public void Dispose() => labels.Dispose();
 
+    /// <summary>Items drawn, back to front across the canvases.</summary>
+    /// <summary>The colour of a plain panel that covers the whole game this frame, which the clear then paints; none when there is none.</summary>
+    public Snoot.Platform.Core.Color? ScreenColor { get; private set; }
+
+    private static bool Covers(in WindowRect r, ScreenFit fit) =>
+        r.X0 <= fit.OffsetX && r.Y0 <= fit.OffsetY && r.X1 >= fit.OffsetX + fit.GameWidth && r.Y1 >= fit.OffsetY + fit.GameHeight;
+
+    public static int ItemCount(IReadOnlyList<CanvasBatch> canvases)
+    {
+        var n = 0;
+        foreach (var batch in canvases)
+        {
+            n += batch.Items.Count;
+        }
+
+        return n;
+    }
+
+    /// <summary>
+    /// Front to back, finds the items later solid ones wholly cover (their pictures are only made
+    /// ready) and adds the solid parts of the rest to <paramref name="solid"/>. The k-th item across
+    /// the canvases is drawn at order <paramref name="first"/> + k.
+    /// </summary>
+    public void Plan(IReadOnlyList<CanvasBatch> canvases, ScreenFit fit, Occlusion solid, int first)
+    {
+        occlusion = solid;
+        firstOrder = first;
+        ScreenColor = null;
+        var count = ItemCount(canvases);
+        hidden.Clear();
+        for (var i = 0; i < count; i++)
+        {
+            hidden.Add(false);
+        }
+
+        Span<Vector2> quad = stackalloc Vector2[4];
+        var k = count;
+        for (var c = canvases.Count - 1; c >= 0; c--)
+        {
+            var batch = canvases[c];
+            var scale = batch.Canvas.ScaleFactor;
+            for (var i = batch.Items.Count - 1; i >= 0; i--)
+            {
+                k--;
+                var item = batch.Items[i];
+                var order = first + k;
+                if (item.Kind == DrawKind.Text)
+                {
+                    hidden[k] = solid.Hides(order, TextBounds(item, fit, scale));
+                    continue;
+                }
+
+                if (item.Kind != DrawKind.Image)
+                {
+                    continue;
+                }
+
+                var image = (UiImage)item.Source;
+                var (rect, shown) = ImageRect(image, item, scale);
+                var (tl, tr, bl) = Corners(item.Matrix, rect, fit, scale);
+                Span<Vector2> whole = [tl, tr, tr + bl - tl, bl];
+                var bounds = WindowRect.Around(whole);
+                if (solid.Hides(order, bounds))
+                {
+                    if (image.sprite is { } hiddenSprite)
+                    {
+                        textures.Prepare(hiddenSprite, shown);
+                    }
+
+                    hidden[k] = true;
+                    continue;
+                }
+
+                var full = image.type != ImageType.Filled || image.fillAmount >= 1f;
+                if (!full || item.Color.A < 0.999f)
+                {
+                    continue;
+                }
+
+                if (image.sprite is { } sprite)
+                {
+                    if (textures.Get(sprite, shown) is { HasOpaque: true } texture)
+                    {
+                        texture.PlaceOpaque(tl, tr, bl, quad);
+                        if (PictureQuad.IsAxisAligned(quad))
+                        {
+                            solid.Add(order, WindowRect.Around(quad));
+                        }
+                    }
+                }
+                else if (image.cornerRadius <= 0f && PictureQuad.IsAxisAligned(whole) && Covers(bounds, fit))
+                {
+                    // A plain panel over the whole game is what the clear paints: drawn that way it costs nothing.
+                    ScreenColor = item.Color;
+                    solid.Add(order, bounds);
+                    hidden[k] = true;
+                }
+                else if (PictureQuad.IsAxisAligned(whole))
+                {
+                    // A rounded panel is solid but for its corners: a band across and a band down.
+                    var r = image.cornerRadius > 0f ? MathF.Min(image.cornerRadius * scale * new Vector2(item.Matrix.M11, item.Matrix.M12).Length(), MathF.Min(bounds.Width, bounds.Height) * 0.5f) : 0f;
+                    solid.Add(order, bounds with { Y0 = bounds.Y0 + r, Y1 = bounds.Y1 - r });
+                    if (r > 0f)
+                    {
+                        solid.Add(order, bounds with { X0 = bounds.X0 + r, X1 = bounds.X1 - r });
+                    }
+                }
+            }
+        }
+    }
+
     public void Draw(IReadOnlyList<CanvasBatch> canvases, ScreenFit fit)
     {
         labels.BeginFrame();
+        var k = 0;
         foreach (var batch in canvases)
         {
             var scale = batch.Canvas.ScaleFactor;
             foreach (var item in batch.Items)
             {
+                var order = firstOrder + k;
+                var skip = k < hidden.Count && hidden[k];
+                k++;
+                if (skip)
+                {
+                    continue;
+                }
+
                 if (item.Kind == DrawKind.Image)
                 {
-                    DrawImage(item, fit, scale);
+                    DrawImage(item, fit, scale, order);
                 }
                 else if (item.Kind == DrawKind.Text)
                 {
@@ -51,21 +175,35 @@ internal sealed class UiRenderer : IDisposable
         }
     }
 
-    private void DrawImage(in DrawItem item, ScreenFit fit, float scale)
+    // The rectangle an image fills (kept to its picture's shape when asked) and the height it is shown at, in window pixels.
+    private static (Rect Rect, float Shown) ImageRect(UiImage image, in DrawItem item, float scale)
     {
-        var image = (UiImage)item.Source;
         var rect = item.Rect;
         var m = item.Matrix;
-        var scaleY = new Vector2(m.M21, m.M22).Length();
         if (image.sprite is { } sprite && image.preserveAspect && sprite.Height > 0 && rect.Height > 0)
         {
             rect = FitAspect(rect, sprite.Width / sprite.Height);
         }
 
+        return (rect, rect.Height * new Vector2(m.M21, m.M22).Length() * scale);
+    }
+
+    private static Vector2 Place(in Matrix4x4 m, Rect rect, ScreenFit fit, float scale, Vector2 unit) =>
+        ViewTransform.CanvasToWindow(fit, scale, WorldRenderer.Transform2(m, rect.X + (unit.X * rect.Width), rect.Y + (unit.Y * rect.Height)));
+
+    // Where the rectangle's top-left, top-right and bottom-left corners land in the window.
+    private static (Vector2 TopLeft, Vector2 TopRight, Vector2 BottomLeft) Corners(in Matrix4x4 m, Rect rect, ScreenFit fit, float scale) =>
+        (Place(m, rect, fit, scale, new Vector2(0f, 1f)), Place(m, rect, fit, scale, new Vector2(1f, 1f)), Place(m, rect, fit, scale, Vector2.Zero));
+
+    private void DrawImage(in DrawItem item, ScreenFit fit, float scale, int order)
+    {
+        var image = (UiImage)item.Source;
+        var m = item.Matrix;
+        var (rect, shown) = ImageRect(image, item, scale);
         SpriteTexture? texture = null;
         if (image.sprite is { } s)
         {
-            texture = textures.Get(s, rect.Height * scaleY * scale);
+            texture = textures.Get(s, shown);
             if (texture is null)
             {
                 return;
@@ -87,16 +225,89 @@ internal sealed class UiRenderer : IDisposable
         var color = texture is null ? item.Color.ToRl() : item.Color.ToPremultiplied();
         gl.SetBlend(texture is null ? BlendMode.Alpha : BlendMode.AlphaPremultiply);
         Gl.Begin(texture?.Id ?? 0);
+
+        // The picture's pixels as a box in the image's unit space (y up); the clear border around them is not drawn.
+        var content = texture?.Content ?? SpriteTexture.WholePicture;
+        var cx0 = content.X;
+        var cx1 = content.X + content.Width;
+        var cy0 = 1f - (content.Y + content.Height);
+        var cy1 = 1f - content.Y;
+        Span<Vector2> quad = stackalloc Vector2[4];
+        Span<Vector2> uvs = stackalloc Vector2[4];
+        if (FillShape.IsRect(shape, out var x0, out var y0, out var x1, out var y1))
+        {
+            x0 = MathF.Max(x0, cx0);
+            y0 = MathF.Max(y0, cy0);
+            x1 = MathF.Min(x1, cx1);
+            y1 = MathF.Min(y1, cy1);
+            if (x1 > x0 && y1 > y0)
+            {
+                Span<Vector2> unit = [new(x0, y1), new(x1, y1), new(x1, y0), new(x0, y0)];
+                for (var i = 0; i < 4; i++)
+                {
+                    quad[i] = Place(m, rect, fit, scale, unit[i]);
+                    uvs[i] = Uv(texture, unit[i]);
+                }
+
+                PictureQuad.Draw(occlusion, order, quad, uvs, color, pieces);
+            }
+
+            Gl.End();
+            return;
+        }
+
+        Span<Vector2> clipped = stackalloc Vector2[ConvexClip.MaxCorners(3)];
         for (var i = 0; i + 2 < shape.Count; i += 3)
         {
-            Gl.Triangle(Place(shape[i]), Place(shape[i + 1]), Place(shape[i + 2]), Uv(shape[i]), Uv(shape[i + 1]), Uv(shape[i + 2]), color);
+            Span<Vector2> triangle = [shape[i], shape[i + 1], shape[i + 2]];
+            var n = ConvexClip.ToRect(triangle, cx0, cy0, cx1, cy1, clipped);
+            for (var j = 1; j + 1 < n; j++)
+            {
+                Gl.Triangle(
+                    Place(m, rect, fit, scale, clipped[0]), Place(m, rect, fit, scale, clipped[j]), Place(m, rect, fit, scale, clipped[j + 1]),
+                    Uv(texture, clipped[0]), Uv(texture, clipped[j]), Uv(texture, clipped[j + 1]),
+                    color);
+            }
         }
 
         Gl.End();
+    }
 
-        Vector2 Place(Vector2 unit) => ViewTransform.CanvasToWindow(fit, scale, WorldRenderer.Transform2(m, rect.X + (unit.X * rect.Width), rect.Y + (unit.Y * rect.Height)));
+    private static Vector2 Uv(SpriteTexture? texture, Vector2 unit) => texture is { } t ? t.Uv(unit.X, 1f - unit.Y) : new(unit.X, 1f - unit.Y);
 
-        Vector2 Uv(Vector2 unit) => texture is { } t ? t.Uv(unit.X, 1f - unit.Y) : new(unit.X, 1f - unit.Y);
+    // A box sure to hold a text's glyphs, outline and shadow: lines may run past the text's own rectangle.
+    private WindowRect TextBounds(in DrawItem item, ScreenFit fit, float scale)
+    {
+        var label = (TextLabel)item.Source;
+        var m = item.Matrix;
+        var scaleY = new Vector2(m.M21, m.M22).Length();
+        var size = label.fontSize * scale * scaleY;
+        if (size < 1f || string.IsNullOrEmpty(label.text))
+        {
+            return default;
+        }
+
+        var rect = item.Rect;
+        var topLeft = ViewTransform.CanvasToWindow(fit, scale, WorldRenderer.Transform2(m, rect.X, rect.Y + rect.Height));
+        var bottomRight = ViewTransform.CanvasToWindow(fit, scale, WorldRenderer.Transform2(m, rect.X + rect.Width, rect.Y));
+        var font = fonts.For(size);
+        var lines = texts.Lines(label.text);
+        var widest = 0f;
+        foreach (var line in lines)
+        {
+            widest = MathF.Max(widest, Measure(font, line, size));
+        }
+
+        var lineHeight = size * 1.12f;
+        var cy = (topLeft.Y + bottomRight.Y) * 0.5f;
+        var cx = (topLeft.X + bottomRight.X) * 0.5f;
+        var box = new WindowRect(
+            MathF.Min(MathF.Min(topLeft.X, bottomRight.X - widest), cx - (widest * 0.5f)),
+            MathF.Min(topLeft.Y, cy - (lines.Length * lineHeight * 0.5f)),
+            MathF.Max(MathF.Max(bottomRight.X, topLeft.X + widest), cx + (widest * 0.5f)),
+            MathF.Max(bottomRight.Y, cy + (lines.Length * lineHeight * 0.5f)));
+        var extra = (label.outlineWidth + MathF.Max(MathF.Abs(label.shadowOffset.X), MathF.Abs(label.shadowOffset.Y))) * scale * scaleY;
+        return box.Grow(extra + size);
     }
 
     private void DrawRoundedPanel(UiImage image, in DrawItem item, Rect rect, ScreenFit fit, float scale)
@@ -119,6 +330,7 @@ internal sealed class UiRenderer : IDisposable
         var radius = image.cornerRadius * scale * new Vector2(m.M11, m.M12).Length();
         var shortSide = MathF.Max(1f, MathF.Min(window.Width, window.Height));
         gl.SetBlend(BlendMode.Alpha);
+        PixelMeter.Rect(window.X, window.Y, window.Width, window.Height);
         Raylib.DrawRectangleRounded(window, Math.Clamp(2f * radius / shortSide, 0f, 1f), 12, item.Color.ToRl());
     }
 
@@ -234,8 +446,37 @@ internal sealed class UiRenderer : IDisposable
     {
         fixed (byte* p = text)
         {
+            if (PixelMeter.Enabled)
+            {
+                PixelMeter.Add(GlyphArea(font, p, size));
+            }
+
             Raylib.DrawTextEx(font, (sbyte*)p, at, size, 0f, color);
         }
+    }
+
+    // The quads raylib draws for a line of glyphs: each glyph's atlas box, padding included, at the drawn size.
+    private static unsafe double GlyphArea(Font font, byte* text, float size)
+    {
+        var scale = size / MathF.Max(1, font.BaseSize);
+        var padding = 2f * font.GlyphPadding;
+        double area = 0;
+        var i = 0;
+        while (text[i] != 0)
+        {
+            var bytes = 0;
+            var codepoint = Raylib.GetCodepointNext((sbyte*)text + i, &bytes);
+            i += Math.Max(1, bytes);
+            if (codepoint is ' ' or '\t')
+            {
+                continue;
+            }
+
+            var box = font.Recs[Raylib.GetGlyphIndex(font, codepoint)];
+            area += (box.Width + padding) * scale * (box.Height + padding) * scale;
+        }
+
+        return area;
     }
 
     private static bool IsAxisAligned(in Matrix4x4 m) => MathF.Abs(m.M12) < 1e-4f && MathF.Abs(m.M21) < 1e-4f;

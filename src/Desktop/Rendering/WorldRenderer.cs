@@ -28,8 +28,12 @@ internal sealed class WorldRenderer : IDisposable
     private readonly List<LineStripMesh> lineMeshes = [];
     private int lineMeshesUsed;
     private readonly PolylineSimplifier simplifier = new();
+    private readonly List<bool> hidden = [];
+    private readonly List<WindowRect> pieces = [];
     private RenderTexture2D offscreen;
     private bool hasOffscreen;
+    private Occlusion occlusion = new();
+    private int firstOrder;
 
     public WorldRenderer(Gl gl, TextureCache textures)
     {
@@ -37,16 +41,76 @@ internal sealed class WorldRenderer : IDisposable
         this.textures = textures;
     }
 
+    /// <summary>
+    /// Front to back, finds which items later solid pictures wholly cover (their pictures are only
+    /// made ready, not drawn) and adds the solid parts of the rest to <paramref name="solid"/>.
+    /// Item i is drawn at order <paramref name="first"/> + i.
+    /// </summary>
+    public void Plan(IReadOnlyList<DrawItem> items, in ViewTransform view, Occlusion solid, int first)
+    {
+        occlusion = solid;
+        firstOrder = first;
+        hidden.Clear();
+        for (var i = 0; i < items.Count; i++)
+        {
+            hidden.Add(false);
+        }
+
+        Span<Vector2> quad = stackalloc Vector2[4];
+        Span<Vector2> uvs = stackalloc Vector2[4];
+        for (var i = items.Count - 1; i >= 0; i--)
+        {
+            var item = items[i];
+            var order = first + i;
+            switch (item.Kind)
+            {
+                case DrawKind.Sprite:
+                    var renderer = (SpriteRenderer)item.Source;
+                    var (tl, tr, bl, shown) = SpriteCorners(item, view);
+                    Span<Vector2> whole = [tl, tr, tr + bl - tl, bl];
+                    if (solid.Hides(order, WindowRect.Around(whole)))
+                    {
+                        textures.Prepare(renderer.sprite!, shown);
+                        hidden[i] = true;
+                    }
+                    else if (textures.Get(renderer.sprite!, shown) is { HasOpaque: true } t && item.Color.A >= 0.999f)
+                    {
+                        t.PlaceOpaque(tl, tr, bl, quad);
+                        if (PictureQuad.IsAxisAligned(quad))
+                        {
+                            solid.Add(order, WindowRect.Around(quad));
+                        }
+                    }
+
+                    break;
+                case DrawKind.Puppet:
+                    hidden[i] = PlanPuppet((Puppet)item.Source, view, order, quad, uvs);
+                    break;
+                case DrawKind.Line:
+                    hidden[i] = solid.Hides(order, LineBounds((LineRenderer)item.Source, view));
+                    break;
+                case DrawKind.Particles:
+                    hidden[i] = solid.Hides(order, ParticleDrawer.Bounds((ParticleSystem)item.Source, view));
+                    break;
+            }
+        }
+    }
+
     public void Draw(IReadOnlyList<DrawItem> items, in ViewTransform view)
     {
         lineMeshesUsed = 0;
         for (var i = 0; i < items.Count; i++)
         {
+            if (i < hidden.Count && hidden[i])
+            {
+                continue;
+            }
+
             var item = items[i];
             switch (item.Kind)
             {
                 case DrawKind.Sprite:
-                    DrawSprite(item, view);
+                    DrawSprite(item, view, firstOrder + i);
                     break;
                 case DrawKind.Line:
                     DrawLine((LineRenderer)item.Source, item.Color, view);
@@ -76,43 +140,121 @@ internal sealed class WorldRenderer : IDisposable
         }
     }
 
-    private void DrawSprite(in DrawItem item, in ViewTransform view)
+    // Where the picture's top-left, top-right and bottom-left corners land in the window, and its shown height.
+    private static (Vector2 TopLeft, Vector2 TopRight, Vector2 BottomLeft, float Shown) SpriteCorners(in DrawItem item, in ViewTransform view)
     {
         var renderer = (SpriteRenderer)item.Source;
         var sprite = renderer.sprite!;
         var m = item.Matrix;
         var size = sprite.WorldSize;
         var scaleY = new Vector2(m.M21, m.M22).Length();
-        if (textures.Get(sprite, size.Y * scaleY * view.PixelsPerUnit) is not { } texture)
-        {
-            return;
-        }
-
         var x0 = -sprite.Pivot.X * size.X;
         var y0 = -sprite.Pivot.Y * size.Y;
         var x1 = x0 + size.X;
         var y1 = y0 + size.Y;
-        var a = view.WorldToWindow(Transform2(m, x0, y0));
-        var b = view.WorldToWindow(Transform2(m, x1, y0));
-        var c = view.WorldToWindow(Transform2(m, x1, y1));
-        var d = view.WorldToWindow(Transform2(m, x0, y1));
-        if (OffWindow(a, b, c, d, view.Fit))
+        var (left, right) = renderer.flipX ? (x1, x0) : (x0, x1);
+        var (top, bottom) = renderer.flipY ? (y0, y1) : (y1, y0);
+        return (
+            view.WorldToWindow(Transform2(m, left, top)),
+            view.WorldToWindow(Transform2(m, right, top)),
+            view.WorldToWindow(Transform2(m, left, bottom)),
+            size.Y * scaleY * view.PixelsPerUnit);
+    }
+
+    private void DrawSprite(in DrawItem item, in ViewTransform view, int order)
+    {
+        var renderer = (SpriteRenderer)item.Source;
+        var (tl, tr, bl, shown) = SpriteCorners(item, view);
+        if (textures.Get(renderer.sprite!, shown) is not { } texture)
         {
             return;
         }
 
-        var (u0, u1) = renderer.flipX ? (1f, 0f) : (0f, 1f);
-        var (v0, v1) = renderer.flipY ? (0f, 1f) : (1f, 0f);
+        Span<Vector2> quad = stackalloc Vector2[4];
+        Span<Vector2> uvs = stackalloc Vector2[4];
+        texture.Place(tl, tr, bl, quad, uvs);
+        if (OffWindow(quad[0], quad[1], quad[2], quad[3], view.Fit))
+        {
+            return;
+        }
+
         gl.SetBlend(BlendMode.AlphaPremultiply);
         Gl.Begin(texture.Id);
-        Gl.Quad(a, b, c, d, texture.Uv(u0, v0), texture.Uv(u1, v0), texture.Uv(u1, v1), texture.Uv(u0, v1), item.Color.ToPremultiplied());
+        PictureQuad.Draw(occlusion, order, quad, uvs, item.Color.ToPremultiplied(), pieces);
         Gl.End();
+    }
+
+    // A puppet is hidden when every part is; a hidden puppet's pictures are still made ready.
+    private bool PlanPuppet(Puppet puppet, in ViewTransform view, int order, Span<Vector2> corners, Span<Vector2> uvs)
+    {
+        var items = puppet.GetDrawItems();
+        var bounds = new WindowRect(float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+        for (var i = 0; i < items.Count; i++)
+        {
+            var part = items[i];
+            if (part.Sprite is null || part.Color.A <= 0f)
+            {
+                continue;
+            }
+
+            part.GetCorners(corners);
+            for (var k = 0; k < 4; k++)
+            {
+                corners[k] = view.WorldToWindow(corners[k]);
+            }
+
+            var b = WindowRect.Around(corners);
+            bounds = new WindowRect(MathF.Min(bounds.X0, b.X0), MathF.Min(bounds.Y0, b.Y0), MathF.Max(bounds.X1, b.X1), MathF.Max(bounds.Y1, b.Y1));
+        }
+
+        if (bounds.IsEmpty || !occlusion.Hides(order, bounds))
+        {
+            return false;
+        }
+
+        for (var i = 0; i < items.Count; i++)
+        {
+            var part = items[i];
+            if (part.Sprite is { } sprite)
+            {
+                textures.Prepare(sprite, part.Height * new Vector2(part.World.M21, part.World.M22).Length() * view.PixelsPerUnit);
+            }
+        }
+
+        return true;
+    }
+
+    private WindowRect LineBounds(LineRenderer line, in ViewTransform view)
+    {
+        if (line.PositionCount == 0)
+        {
+            return default;
+        }
+
+        var minX = float.MaxValue;
+        var minY = float.MaxValue;
+        var maxX = float.MinValue;
+        var maxY = float.MinValue;
+        for (var i = 0; i < line.PositionCount; i++)
+        {
+            var p = line.GetWorldPosition(i);
+            minX = MathF.Min(minX, p.X);
+            maxX = MathF.Max(maxX, p.X);
+            minY = MathF.Min(minY, p.Y);
+            maxY = MathF.Max(maxY, p.Y);
+        }
+
+        var a = view.WorldToWindow(new Vector2(minX, maxY));
+        var b = view.WorldToWindow(new Vector2(maxX, minY));
+        return new WindowRect(a.X, a.Y, b.X, b.Y).Grow((line.width * view.PixelsPerUnit) + Feather);
     }
 
     // Each visible slot of a puppet is one textured quad, back to front in the puppet's slot order.
     private void DrawPuppet(Puppet puppet, in ViewTransform view)
     {
         Span<Vector2> corners = stackalloc Vector2[4];
+        Span<Vector2> quad = stackalloc Vector2[4];
+        Span<Vector2> uvs = stackalloc Vector2[4];
         var items = puppet.GetDrawItems();
         for (var i = 0; i < items.Count; i++)
         {
@@ -128,19 +270,17 @@ internal sealed class WorldRenderer : IDisposable
                 continue;
             }
 
+            // Corners come bottom-left, bottom-right, top-right, top-left.
             part.GetCorners(corners);
-            var a = view.WorldToWindow(corners[0]);
-            var b = view.WorldToWindow(corners[1]);
-            var c = view.WorldToWindow(corners[2]);
-            var d = view.WorldToWindow(corners[3]);
-            if (OffWindow(a, b, c, d, view.Fit))
+            texture.Place(view.WorldToWindow(corners[3]), view.WorldToWindow(corners[2]), view.WorldToWindow(corners[0]), quad, uvs);
+            if (OffWindow(quad[0], quad[1], quad[2], quad[3], view.Fit))
             {
                 continue;
             }
 
             gl.SetBlend(BlendMode.AlphaPremultiply);
             Gl.Begin(texture.Id);
-            Gl.Quad(a, b, c, d, texture.Uv(0f, 1f), texture.Uv(1f, 1f), texture.Uv(1f, 0f), texture.Uv(0f, 0f), part.Color.ToPremultiplied());
+            Gl.Quad(quad[0], quad[1], quad[2], quad[3], uvs[0], uvs[1], uvs[2], uvs[3], part.Color.ToPremultiplied());
             Gl.End();
         }
     }
@@ -194,7 +334,7 @@ internal sealed class WorldRenderer : IDisposable
 
         if (translucent)
         {
-            EndOffscreen(view.Fit, color.A);
+            EndOffscreen(view.Fit, color.A, LineBounds(line, view));
         }
     }
 
@@ -240,15 +380,35 @@ internal sealed class WorldRenderer : IDisposable
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
     }
 
-    private void EndOffscreen(ScreenFit fit, float alpha)
+    // Only the line's own box of the layer is laid over: the rest of it is clear.
+    private void EndOffscreen(ScreenFit fit, float alpha, WindowRect box)
     {
         Raylib.EndTextureMode();
+        var area = box.Intersect(new WindowRect(0f, 0f, fit.WindowWidth, fit.WindowHeight));
+        if (area.IsEmpty)
+        {
+            return;
+        }
 
         // The layer was drawn premultiplied (soft edges included), so it is laid over the same way.
         gl.SetBlend(BlendMode.AlphaPremultiply);
         var a = (byte)Math.Clamp((int)(alpha * 255f), 0, 255);
-        var source = new Rectangle(0, 0, fit.WindowWidth, -fit.WindowHeight);
-        Raylib.DrawTextureRec(offscreen.Texture, source, Vector2.Zero, new Raylib_cs.Color(a, a, a, a));
+        var x0 = MathF.Floor(area.X0);
+        var y0 = MathF.Floor(area.Y0);
+        var x1 = MathF.Ceiling(area.X1);
+        var y1 = MathF.Ceiling(area.Y1);
+        float w = fit.WindowWidth;
+        float h = fit.WindowHeight;
+
+        // Render textures are stored upside down.
+        PixelMeter.Enter(PixelSection.Layers);
+        Gl.Begin(offscreen.Texture.Id);
+        Gl.Quad(
+            new Vector2(x0, y0), new Vector2(x1, y0), new Vector2(x1, y1), new Vector2(x0, y1),
+            new Vector2(x0 / w, 1f - (y0 / h)), new Vector2(x1 / w, 1f - (y0 / h)), new Vector2(x1 / w, 1f - (y1 / h)), new Vector2(x0 / w, 1f - (y1 / h)),
+            new Raylib_cs.Color(a, a, a, a));
+        Gl.End();
+        PixelMeter.Enter(PixelSection.World);
     }
 
     internal static Vector2 Transform2(in Matrix4x4 m, float x, float y) =>
