@@ -36,14 +36,10 @@ public sealed partial class UIManager
             return home.PressedBack();
         }
 
-        // The in-game display is a scene object: its home button is the way out of a level.
-        foreach (var button in World.FindObjectsOfType<Button>())
+        // The screens (the in-game display, the main menu) are scene objects: a home button is the way out.
+        if (PressNamed(parentUI1?.Parent ?? SceneObject, "HomeBtn"))
         {
-            if (button.SceneObject.Name == "HomeBtn" && button.IsActiveAndEnabled && button.IsInteractable)
-            {
-                button.Press();
-                return true;
-            }
+            return true;
         }
 
         World.Log.Info("Back: nothing to close");
@@ -80,20 +76,49 @@ public sealed partial class UIManager
 
     private bool PressBack(SceneObject menu)
     {
-        var buttons = menu.GetComponentsInChildren<Button>();
         foreach (var name in BackButtonNames)
         {
-            foreach (var button in buttons)
+            if (PressNamed(menu, name))
             {
-                if (button.SceneObject.Name == name && button.IsActiveAndEnabled && button.IsInteractable)
-                {
-                    button.Press();
-                    return true;
-                }
+                return true;
             }
         }
 
         World.Log.Info("Back: " + menu.Name + " has no close button");
         return false;
+    }
+
+    // Presses the first element of that name under the root that a finger could press now.
+    private static bool PressNamed(SceneObject root, string name)
+    {
+        if (FindPressable(root, name) is not { } element)
+        {
+            return false;
+        }
+
+        return UiEventSystem.Click(element);
+    }
+
+    private static SceneObject? FindPressable(SceneObject node, string name)
+    {
+        if (!node.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        if (node.Name == name && UiQueries.IsPressable(node))
+        {
+            return node;
+        }
+
+        foreach (var child in node.Children)
+        {
+            if (FindPressable(child, name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
     }
 }

@@ -142,6 +142,33 @@ public static class UiQueries
     /// <summary>Where an interface element's middle is on the screen, in screen pixels; none outside the interface.</summary>
     public static Vector2? ScreenCentre(SceneObject element) => ScreenBounds(element)?.Center;
 
+    /// <summary>
+    /// Whether a finger could press the element now: it is shown (active, not faded below half, drawn
+    /// at least <paramref name="minScale"/> of its size) and a touch at its middle reaches it first.
+    /// </summary>
+    public static bool IsPressable(SceneObject element, float minScale = 0.4f)
+    {
+        if (!element.ActiveInHierarchy || !element.IsAlive || EffectiveAlpha(element) < 0.5f || !IsInteractable(element))
+        {
+            return false;
+        }
+
+        var scale = element.Transform.LossyScale;
+        if (CanvasOf(element) is { } canvas)
+        {
+            var root = canvas.Transform.LossyScale;
+            scale = new System.Numerics.Vector3(scale.X / root.X, scale.Y / root.Y, 1f);
+        }
+
+        if (MathF.Abs(scale.X) < minScale || MathF.Abs(scale.Y) < minScale || ScreenCentre(element) is not { } centre)
+        {
+            return false;
+        }
+
+        var hit = UiRaycaster.Raycast(element.World, centre)?.Element;
+        return hit is not null && UiHandlers.Find<IPointerClickHandler>(hit) == element;
+    }
+
     /// <summary>The topmost element under a screen point that takes touches; none over plain game world.</summary>
     public static UiHit? Raycast(World world, Vector2 screen) => UiRaycaster.Raycast(world, screen);
 

@@ -39,4 +39,24 @@ public sealed class AdTouchTests
         Assert.Null(UiEventSystem.ElementAt(game.World, banner.Center)?.GetComponentInParent<Snoot.Game.UI.UIMenu>());
         game.Host.Release();
     }
+
+    [Fact]
+    public void BackClosesAnInterstitialOnlyOnceItsCloseButtonShows()
+    {
+        using var game = StartInLevel(s => s.SetInt(UserConfig.Keys.BestLevel, 3));
+        game.Host.RunFor(16f);
+        var replay = Snoot.Game.UI.UIManager.Instance.ingameMenu!.SceneObject.GetComponentsInChildren<Snoot.Game.Core.Screen.AnimatedButton>().First(b => b.SceneObject.Name == "ReplayBtn");
+        game.Host.PressAtScreen(UiQueries.ScreenCentre(replay.SceneObject)!.Value);
+        game.Host.Release();
+        game.Host.RunFor(0.2f);
+        var overlay = game.Ads.Overlay!;
+        Assert.True(overlay.IsShowingFullScreen, "the replay shows an interstitial");
+
+        Assert.False(game.PressBack());
+        Assert.True(overlay.IsShowingFullScreen);
+
+        game.Host.RunFor(2f);
+        Assert.True(game.PressBack());
+        Assert.False(overlay.IsShowingFullScreen);
+    }
 }

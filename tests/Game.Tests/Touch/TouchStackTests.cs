@@ -16,42 +16,26 @@ namespace Snoot.Game.Tests.Touch;
 /// </summary>
 public sealed class TouchStackTests : IDisposable
 {
-    private readonly FlowGame game = new FlowGame().Start();
+    private readonly NewPlayerBed bed = new();
 
-    public TouchStackTests()
-    {
-        Assert.True(game.RunUntilGame());
-        game.Host.Step(2);
-    }
+    public void Dispose() => bed.Dispose();
 
-    public void Dispose() => game.Dispose();
+    private FlowGame Game => bed.Game;
 
-    private IngameMenu Display => UIManager.Instance.ingameMenu!;
+    private IngameMenu Display => bed.Display;
 
-    private DogController Dog => game.World.FindObjectOfType<DogController>()!;
+    private DogController Dog => bed.Dog;
 
-    // Skips through the in-game display until the fourth display of the run offers the free gift.
-    private TryAccessoryMenu SkipToTheFreeGift()
-    {
-        for (var i = 0; i < 3; i++)
-        {
-            Finger.Tap(game.Host, Finger.Named(Display.SceneObject, "SkipBtn"));
-            game.Host.RunFor(FadeMenu.CoveredSeconds + FadeMenu.OpeningSeconds + 0.1f);
-        }
-
-        var offer = UIManager.Instance.tryAccessoryMenu;
-        Assert.True(offer is { SceneObject.ActiveSelf: true }, "the fourth display offers the free gift");
-        return offer!;
-    }
+    private TryAccessoryMenu SkipToTheFreeGift() => bed.SkipToTheFreeGift();
 
     [Fact]
     public void TheFreeGiftsDeclineButtonTakesThePressNotTheNose()
     {
         var offer = SkipToTheFreeGift();
-        game.Host.RunFor(4.2f);
+        Game.Host.RunFor(4.2f);
 
-        Finger.Tap(game.Host, Finger.Named(offer.SceneObject, "CloseBtn"));
-        game.Host.RunFor(0.5f);
+        Finger.Tap(Game.Host, Finger.Named(offer.SceneObject, "CloseBtn"));
+        Game.Host.RunFor(0.5f);
 
         Assert.False(offer.SceneObject.ActiveSelf);
         Assert.False(Dog.reaching || Dog.returning);
@@ -63,11 +47,11 @@ public sealed class TouchStackTests : IDisposable
     [InlineData("SkipBtn")]
     public void APressOnTheTopBarDoesNotStartTheNose(string button)
     {
-        game.Host.PressAtScreen(Finger.At(Finger.Named(Display.SceneObject, button)));
-        game.Host.Step(3);
+        Game.Host.PressAtScreen(Finger.At(Finger.Named(Display.SceneObject, button)));
+        Game.Host.Step(3);
 
         Assert.False(Dog.reaching);
-        game.Host.Release();
+        Game.Host.Release();
         Assert.False(Dog.returning);
     }
 
@@ -77,26 +61,26 @@ public sealed class TouchStackTests : IDisposable
         var home = Finger.Named(Display.SceneObject, "HomeBtn");
         var offer = SkipToTheFreeGift();
         UIManager.Instance.ShowRateMenu();
-        game.Host.Step();
+        Game.Host.Step();
 
         Assert.True(DrawnAbove(offer.SceneObject, home));
         Assert.True(DrawnAbove(UIManager.Instance.rateMenu!.SceneObject, home));
-        Assert.True(MenuBed.IsUnder(UiEventSystem.ElementAt(game.World, Finger.At(home)), UIManager.Instance.rateMenu.SceneObject));
+        Assert.True(MenuBed.IsUnder(UiEventSystem.ElementAt(Game.World, Finger.At(home)), UIManager.Instance.rateMenu.SceneObject));
 
         UIManager.Instance.rateMenu.SceneObject.SetActive(false);
         offer.SceneObject.SetActive(false);
         FadeMenu.Instance.Fade(null);
-        game.Host.RunFor(0.5f);
+        Game.Host.RunFor(0.5f);
 
         Assert.True(DrawnAbove(FadeMenu.Instance.fadeMenu!, home));
-        Assert.True(MenuBed.IsUnder(UiEventSystem.ElementAt(game.World, Finger.At(home)), FadeMenu.Instance.SceneObject));
+        Assert.True(MenuBed.IsUnder(UiEventSystem.ElementAt(Game.World, Finger.At(home)), FadeMenu.Instance.SceneObject));
     }
 
     // Whether something of the cover is drawn after the element.
     private bool DrawnAbove(SceneObject cover, SceneObject element)
     {
         var items = new List<UiDrawItem>();
-        UiDrawList.Collect(game.World, items);
+        UiDrawList.Collect(Game.World, items);
         var elementAt = items.FindIndex(i => i.Graphic.SceneObject == element);
         var coverAt = items.FindLastIndex(i => MenuBed.IsUnder(i.Graphic.SceneObject, cover));
         Assert.True(elementAt >= 0, element.Name + " is drawn");

@@ -34,6 +34,34 @@ public sealed class UiEventSystem : SingletonComponent<UiEventSystem>
     /// <summary>The topmost element that takes touches at a screen point (the desktop's hover look), or none.</summary>
     public static SceneObject? ElementAt(World world, Vector2 screen) => UiRaycaster.Raycast(world, screen)?.Element;
 
+    /// <summary>
+    /// Clicks the element as a tap on it would (its own click handler or the nearest one above it),
+    /// for keys that stand for a tap. False when nothing there takes clicks.
+    /// </summary>
+    public static bool Click(SceneObject element)
+    {
+        ArgumentNullException.ThrowIfNull(element);
+        if (UiHandlers.Find<IPointerClickHandler>(element) is not { } target)
+        {
+            return false;
+        }
+
+        var screen = UiQueries.ScreenCentre(element) ?? Vector2.Zero;
+        var data = new PointerEventData
+        {
+            Position = screen,
+            PressPosition = screen,
+            Canvas = UiQueries.CanvasOf(element),
+            RawPointerPress = element,
+            PointerPress = target,
+            PointerEnter = element,
+            EligibleForClick = true,
+            PressTime = element.World.Clock.UnscaledTime,
+        };
+        UiHandlers.Send<IPointerClickHandler>(target, h => h.OnPointerClick(data));
+        return true;
+    }
+
     /// <summary>Whether the finger is over an element that takes touches ahead of the world.</summary>
     public bool IsPointerOverUi() => World.Input.IsOverUi;
 

@@ -1,0 +1,39 @@
+using Snoot.Game.UI;
+
+namespace Snoot.Game.Tests.Touch;
+
+/// <summary>The back key presses only what the player could press: a close button that is on screen.</summary>
+public sealed class BackKeyTests : IDisposable
+{
+    private readonly NewPlayerBed bed = new();
+
+    public void Dispose() => bed.Dispose();
+
+    [Fact]
+    public void BackWaitsForTheFreeGiftsDeclineButtonToAppear()
+    {
+        var offer = bed.SkipToTheFreeGift();
+
+        Assert.False(UIManager.Instance.PressedBackKey());
+        bed.Game.Host.RunFor(2f);
+        Assert.False(UIManager.Instance.PressedBackKey());
+        Assert.True(offer.SceneObject.ActiveSelf);
+
+        bed.Game.Host.RunFor(2.1f);
+        Assert.True(UIManager.Instance.PressedBackKey());
+        bed.Game.Host.RunFor(0.5f);
+        Assert.False(offer.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void BackInALevelWithNothingOpenGoesHome()
+    {
+        bed.Game.Host.RunFor(1f);
+
+        Assert.True(UIManager.Instance.PressedBackKey());
+        bed.Game.Host.RunFor(FadeMenu.CoveredSeconds + 0.2f);
+
+        Assert.True(UIManager.Instance.mainMenu is { SceneObject.ActiveInHierarchy: true });
+        Assert.False(bed.Display.SceneObject.ActiveSelf);
+    }
+}
