@@ -24,6 +24,7 @@ public sealed class HouseAdMediation : IAdMediation
     private readonly Func<bool>? windowFocused;
     private World? world;
     private HouseAdOverlay? overlay;
+    private (AdUnit Unit, string Placement)? pending;
 
     /// <param name="windowFocused">Whether the window has the focus; none: it always has (headless).</param>
     public HouseAdMediation(HouseAdSettings settings, Func<bool>? windowFocused = null)
@@ -121,13 +122,40 @@ public sealed class HouseAdMediation : IAdMediation
 
     public void Show(AdUnit unit, string placement)
     {
-        if (overlay is null || !unit.IsFullScreen || !ready.Remove(unit.Format) || overlay.IsShowingFullScreen)
+        if (overlay is null || !unit.IsFullScreen || pending is not null || overlay.IsShowingFullScreen || !ready.Remove(unit.Format))
         {
             DisplayFailed?.Invoke(unit, new AdError(NotReadyCode, "No advertisement is ready"));
             return;
         }
 
-        overlay.ShowFullScreen(unit, placement);
+        // A finger already on the game keeps its drag: the card comes up when it lifts.
+        if (world?.Input.Held == true)
+        {
+            pending = (unit, placement);
+            return;
+        }
+
+        Display(unit, placement);
+    }
+
+    /// <summary>A full-screen advertisement waits for the finger on the game to lift.</summary>
+    public bool IsWaitingForTheFinger => pending is not null;
+
+    // Called by the overlay every frame: a waiting card shows once no finger is down.
+    internal void ShowPendingWhenLifted()
+    {
+        if (pending is not { } waiting || world?.Input.Held == true)
+        {
+            return;
+        }
+
+        pending = null;
+        Display(waiting.Unit, waiting.Placement);
+    }
+
+    private void Display(AdUnit unit, string placement)
+    {
+        overlay!.ShowFullScreen(unit, placement);
         Displayed?.Invoke(unit);
         PayFor(unit);
     }

@@ -36,6 +36,7 @@ public sealed partial class HouseAdOverlay
     private TextLabel? titleLabel;
     private TextLabel? lineLabel;
     private TextLabel? ctaLabel;
+    private SceneObject? ctaButton;
     private SceneObject? bannerPanel;
     private Image? bannerBackdrop;
     private SceneObject? mrecPanel;
@@ -67,8 +68,8 @@ public sealed partial class HouseAdOverlay
         Label(tag, "Text", "Ad", Centre, Vector2.Zero, new Vector2(120f, 60f), 38f, Ink);
         titleLabel = Label(card, "Title", string.Empty, Centre, new Vector2(0f, -180f), new Vector2(860f, 120f), 84f, Ink);
         lineLabel = Label(card, "Line", string.Empty, Centre, new Vector2(0f, -300f), new Vector2(820f, 120f), 48f, SoftInk);
-        var cta = Picture(card, "Cta", ButtonPath, new Vector2(0f, -500f), new Vector2(600f, 180f)).SceneObject;
-        ctaLabel = Label(cta, "Label", string.Empty, Centre, new Vector2(0f, 6f), new Vector2(560f, 150f), 74f, Color.White);
+        ctaButton = Picture(card, "Cta", ButtonPath, new Vector2(0f, -500f), new Vector2(600f, 180f)).SceneObject;
+        ctaLabel = Label(ctaButton, "Label", string.Empty, Centre, new Vector2(0f, 6f), new Vector2(560f, 150f), 74f, Color.White);
 
         countdown = Rect(fullScreen, "Countdown", new Vector2(0.5f, 1f), new Vector2(-50f, -50f), new Vector2(720f, 110f));
         Panel(countdown, "Track", Centre, new Vector2(0f, 0f), new Vector2(680f, 96f), Ink, 48f);
@@ -127,6 +128,7 @@ public sealed partial class HouseAdOverlay
         var (title, line, cta) = format switch
         {
             AdFormat.Rewarded => ("Bath time bonus!", "Keep watching for your reward", "Play free"),
+            AdFormat.AppOpen when IsFirstStart => ("Welcome to Snoot & Suds!", "Pups are lining up for their first bath", "Let's play"),
             AdFormat.AppOpen => ("Welcome back!", "Your pups are waiting for their bath", "Keep washing"),
             _ => ("Snoot & Suds", "Every pup deserves a bubble bath!", "Play free"),
         };
@@ -136,6 +138,9 @@ public sealed partial class HouseAdOverlay
         countdown!.SetActive(format == AdFormat.Rewarded);
         closeButton!.SetActive(false);
     }
+
+    // The advertising layer counts the app's starts before its network starts; one means this is the first.
+    private bool IsFirstStart => World.Settings.GetInt(AdSettings.AmountOpen, 1) <= 1;
 
     private static SceneObject Rect(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
     {

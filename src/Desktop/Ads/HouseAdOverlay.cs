@@ -42,6 +42,12 @@ public sealed partial class HouseAdOverlay : Component
     /// <summary>Where the close button is, in screen pixels (for the player's finger in tests and scripts).</summary>
     public Vector2 CloseButtonScreenPoint => ScreenCentre(closeButton);
 
+    /// <summary>The card's headline.</summary>
+    public string TitleText => titleLabel?.text ?? string.Empty;
+
+    /// <summary>Where the card's call-to-action button is, in screen pixels.</summary>
+    public Vector2 CallToActionScreenPoint => ScreenCentre(ctaButton);
+
     /// <summary>Where the card is, in screen pixels.</summary>
     public Vector2 CardScreenPoint => ScreenCentre(card);
 
@@ -103,6 +109,7 @@ public sealed partial class HouseAdOverlay : Component
         }
 
         WatchFocus();
+        service?.ShowPendingWhenLifted();
         if (!IsShowingFullScreen)
         {
             return;
@@ -158,6 +165,12 @@ public sealed partial class HouseAdOverlay : Component
 
             if (IsCloseShown && Hits(closeButton, tap))
             {
+                Close();
+            }
+            else if (shownUnit.Format == AdFormat.AppOpen && Hits(ctaButton, tap))
+            {
+                // The app-open card's button is the way into the game it greets: it clicks and closes.
+                service!.NotifyClicked(shownUnit);
                 Close();
             }
             else if (Hits(card, tap))

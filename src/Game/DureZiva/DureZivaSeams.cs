@@ -17,6 +17,9 @@ public interface IGoldWallet
 public interface IRewardedAds
 {
     void ShowRewarded(string placement, Action onCompleted, Action? onFailed);
+
+    /// <summary>An advertisement is there to show now; asking without one only starts a load.</summary>
+    bool IsReady => true;
 }
 
 /// <summary>Where the mode reaches parts of the game built elsewhere; each is a world service that may be missing.</summary>

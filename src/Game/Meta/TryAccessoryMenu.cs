@@ -93,7 +93,7 @@ public sealed class TryAccessoryMenu : UIMenu
             return;
         }
 
-        DureZivaSeams.ShowRewarded(World, AdPlacements.TryAccessory, Grant);
+        RewardedAsk.Ask(World, AdPlacements.TryAccessory, Grant);
     }
 
     public void PressedNoThankBtn() => Hide();

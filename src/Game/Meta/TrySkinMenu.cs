@@ -63,7 +63,7 @@ public sealed class TrySkinMenu : UIMenu
 
     public void SetAttachment(int idAttachment, int idValue) => MenuDog.Wear(dogAnim, attachments, idAttachment, idValue);
 
-    public void PressedTakeItBtn() => DureZivaSeams.ShowRewarded(World, AdPlacements.TryItem, Grant);
+    public void PressedTakeItBtn() => RewardedAsk.Ask(World, AdPlacements.TryItem, Grant);
 
     public void PressedNoThankBtn() => Hide();
 

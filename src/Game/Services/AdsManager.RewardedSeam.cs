@@ -16,6 +16,8 @@ public sealed partial class AdsManager
     /// <summary>Rewarded advertisements for the nose mode, through whichever bridge serves the world.</summary>
     private sealed class BridgeRewardedAds(Snoot.Platform.Core.World world) : IRewardedAds
     {
+        public bool IsReady => world.GetService<TavrinBridge>()?.IsRewardReady() ?? false;
+
         public void ShowRewarded(string placement, Action onCompleted, Action? onFailed)
         {
             if (world.GetService<TavrinBridge>() is { } bridge)

@@ -97,19 +97,8 @@ public sealed partial class IngameMenu
         }
     }
 
-    // The ads layer's rewarded service where it offers one, otherwise straight through the bridge;
-    // without either nothing is granted.
-    private void ShowRewarded(string placement, Action onCompleted)
-    {
-        if (World.GetService<IRewardedAds>() is { } ads)
-        {
-            ads.ShowRewarded(placement, onCompleted, null);
-        }
-        else
-        {
-            TavrinBridge.instance?.ShowRewarded(placement, onCompleted, null);
-        }
-    }
+    // The ads layer's rewarded service; with nothing to show the player is told so.
+    private void ShowRewarded(string placement, Action onCompleted) => RewardedAsk.Ask(World, placement, onCompleted);
 
     private void GiveHint()
     {

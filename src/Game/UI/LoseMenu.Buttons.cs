@@ -39,7 +39,7 @@ public sealed partial class LoseMenu
     public void PressedSkipBtn()
     {
         Bridge?.HideMRECs(true);
-        DureZivaSeams.ShowRewarded(World, AdPlacements.SkipLose, OnSkipEarned);
+        RewardedAsk.Ask(World, AdPlacements.SkipLose, OnSkipEarned);
     }
 
     public void PressedModePetWashBtn() => ResultMenuRoutes.ToMode(this, eMode.PetWash);

@@ -109,7 +109,7 @@ public sealed partial class WinMenu
 
     /// <summary>Fifty coins for each advertisement watched to its end; it can be watched again and again.</summary>
     public void PressedCoinAdsBtn() =>
-        DureZivaSeams.ShowRewarded(World, AdPlacements.RewardCoin, () => EconomyMenu.instance?.AddGold(CoinAdsReward, coinAdsTF, null));
+        RewardedAsk.Ask(World, AdPlacements.RewardCoin, () => EconomyMenu.instance?.AddGold(CoinAdsReward, coinAdsTF, null));
 
     private static void StartLevel() => ResultMenuRoutes.StartLevel();
 }

@@ -59,4 +59,56 @@ public sealed class AdTouchTests
         Assert.True(game.PressBack());
         Assert.False(overlay.IsShowingFullScreen);
     }
+
+    [Fact]
+    public void AnAppOpenAdvertisementWaitsForADragThatBeganBeforeIt()
+    {
+        using var game = new HeadlessGame(new HeadlessGameOptions
+        {
+            ContentRoot = Content,
+            StartLevel = (eMode.DureZiva, 1),
+            Stored = s => s.SetFloat("ads_latency_app_open", 1.5f),
+        });
+        game.Host.RunFor(0.5f);
+        var dog = game.World.FindObjectOfType<DogController>()!;
+        var overlay = game.Ads.Overlay!;
+
+        // The finger goes down on the level before the advertisement has loaded and keeps steering.
+        game.Host.Press(new System.Numerics.Vector2(-3.6f, -6.9f));
+        var shownWhileHeld = false;
+        for (var i = 0; i < 150; i++)
+        {
+            game.Host.MoveTo(new System.Numerics.Vector2(-3.6f + (i * 0.02f), -6.9f + (i * 0.03f)));
+            shownWhileHeld |= overlay.IsShowingFullScreen;
+            Assert.False(dog.returning, "the drag is still the player's");
+        }
+
+        game.Host.Release();
+        game.Host.RunFor(0.3f);
+
+        Assert.False(shownWhileHeld);
+        Assert.True(overlay.IsShowingFullScreen, "the advertisement comes once the finger lifts");
+        Assert.NotNull(game.World.Input.Capture);
+    }
+
+    [Theory]
+    [InlineData(0, "Welcome to Snoot & Suds!")]
+    [InlineData(4, "Welcome back!")]
+    public void TheAppOpenCardGreetsAFirstStartAndItsButtonClosesIt(int startsBefore, string title)
+    {
+        using var game = new HeadlessGame(new HeadlessGameOptions
+        {
+            ContentRoot = Content,
+            Stored = s => s.SetInt(Snoot.Game.Services.AdSettings.AmountOpen, startsBefore),
+        });
+        Assert.True(game.Host.RunUntil(() => game.Ads.Overlay is { IsShowingFullScreen: true }, 60 * 5), "the app-open card shows at the start");
+        var overlay = game.Ads.Overlay!;
+
+        Assert.Equal(title, overlay.TitleText);
+        game.Host.PressAtScreen(overlay.CallToActionScreenPoint);
+        game.Host.Release();
+        game.Host.Step();
+
+        Assert.False(overlay.IsShowingFullScreen);
+    }
 }
