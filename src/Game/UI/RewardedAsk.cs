@@ -10,7 +10,7 @@ namespace Snoot.Game.UI;
 /// </summary>
 public static class RewardedAsk
 {
-    public const string NotReadyNotice = "No video right now. Please try again later";
+    public const string NotReadyNotice = "No video right now. Please try again soon";
 
     public static void Ask(World world, string placement, Action onCompleted)
     {
