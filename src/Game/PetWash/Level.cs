@@ -24,7 +24,7 @@ public sealed partial class Level : Component
     /// <summary>Content: true: every entry of <see cref="pipes"/> must be joined; false: every bathtub.</summary>
     public bool canCheckPipe;
 
-    /// <summary>Content: the child "Hint", hidden when the water runs.</summary>
+    /// <summary>Content: the child "Hint" (the guide arrows): hidden when the level starts, shown by the hint button, hidden when the water runs.</summary>
     public SceneObject? hintObj;
 
     /// <summary>Content: the child "Hand" (tutorial hand), if any.</summary>
@@ -88,6 +88,9 @@ public sealed partial class Level : Component
         World.Events.On(GameEvents.GetBathtub, OnGetBathtub, owner: this);
         World.Events.On(GameEvents.EndGame, OnEndGame, owner: this);
         PoolHoses();
+
+        // The guide arrows are the hint: they wait for the hint button, as in the nose levels.
+        ActiveHint(false);
         UIManager.Instance.SetBG(idBG);
         if (CloudContainer.HasInstance)
         {

@@ -9,6 +9,7 @@ public sealed partial class IngameMenu
     /// <summary>The water runs in a pet-wash level: six seconds to fill every tub, counted down from the start.</summary>
     public void CountDown()
     {
+        lostByTime = false;
         timeCountDown = PetWash.Level.CountDownSeconds;
         StopCountDown();
         countDownRoutine = StartRoutine(CountDownRoutine());
@@ -37,6 +38,7 @@ public sealed partial class IngameMenu
         }
 
         countDownRoutine = null;
+        lostByTime = true;
         GameManager.Instance.AnnounceResult(false);
     }
 

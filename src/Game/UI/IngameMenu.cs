@@ -52,6 +52,15 @@ public sealed partial class IngameMenu : UIMenu
 
     public SceneObject? loseObj;
 
+    /// <summary>Content: the lose badge's caption; it says why the level was lost.</summary>
+    public TextLabel? loseTxt;
+
+    public const string LostCaption = "Oh no!";
+    public const string TimeRanOutCaption = "Time ran out!";
+
+    // The countdown ran out: the water did not reach every tub in time.
+    private bool lostByTime;
+
     /// <summary>Content: the display's own controls, toggled by <see cref="PressedActiveUI"/>.</summary>
     public SceneObject? content;
 
@@ -69,6 +78,7 @@ public sealed partial class IngameMenu : UIMenu
     public override void Show()
     {
         base.Show();
+        lostByTime = false;
         winObj?.SetActive(false);
         loseObj?.SetActive(false);
         countDownObj?.SetActive(false);
@@ -134,6 +144,11 @@ public sealed partial class IngameMenu : UIMenu
 
         // The level is decided: a countdown still running must not announce a second result.
         StopCountDown();
+        if (loseTxt is not null)
+        {
+            loseTxt.Text = lostByTime ? TimeRanOutCaption : LostCaption;
+        }
+
         if ((win ? winObj : loseObj) is { } badge)
         {
             badge.SetActive(true);

@@ -11,7 +11,8 @@ namespace Snoot.Game.UI;
 /// </summary>
 public sealed class TutorialCutMenu : UIMenu
 {
-    public const float BackgroundAlpha = 0.85f;
+    /// <summary>The backdrop dims the level rather than hiding it: the tutorial is about what lies on it.</summary>
+    public const float BackgroundAlpha = 0.5f;
     public const float ConfirmDelay = 2f;
 
     /// <summary>Content: the panel.</summary>

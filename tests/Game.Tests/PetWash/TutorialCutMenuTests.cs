@@ -20,7 +20,7 @@ public sealed class TutorialCutMenuTests : IDisposable
         bed.Host.RunFor(1.9f);
         Assert.Equal(Vector3.Zero, ok.LocalScale);
         Assert.Equal(Vector3.One, menu.popup!.Transform.LocalScale);
-        Assert.Equal(0.85f, menu.bg!.color.A, 3);
+        Assert.Equal(TutorialCutMenu.BackgroundAlpha, menu.bg!.color.A, 3);
 
         bed.Host.RunFor(0.7f);
         Assert.Equal(Vector3.One, ok.LocalScale);
