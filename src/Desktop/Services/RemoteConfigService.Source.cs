@@ -1,4 +1,5 @@
 using System.Text;
+using Snoot.Desktop.Device;
 using Snoot.Game.Services;
 using Snoot.Platform.Device;
 
@@ -6,6 +7,10 @@ namespace Snoot.Desktop.Services;
 
 public sealed partial class RemoteConfigService
 {
+    /// <summary>How long a web fetch and a file read may take.</summary>
+    public static readonly TimeSpan WebTimeout = TimeSpan.FromSeconds(15);
+    public static readonly TimeSpan FileTimeout = TimeSpan.FromSeconds(5);
+
     private async Task<RemoteFetchInfo> FetchFromSourceAsync(DateTime now, CancellationToken cancellationToken)
     {
         if (served is not null)
@@ -43,7 +48,8 @@ public sealed partial class RemoteConfigService
             return RemoteFetchInfo.Error("No web client to fetch the remote configuration with");
         }
 
-        var request = WebRequest.Get(Address) with { Timeout = TimeSpan.FromSeconds(15) };
+        // The limit goes with the request, so no more than it is ever read, whatever the server claims.
+        var request = WebRequest.Get(Address) with { Timeout = WebTimeout, MaxBodyBytes = MaxBodyBytes };
         var response = await web.SendAsync(request, cancellationToken).ConfigureAwait(false);
         if (response.Result == WebResult.Cancelled)
         {
@@ -74,19 +80,13 @@ public sealed partial class RemoteConfigService
 
     private async Task<RemoteFetchInfo> ReadFileAsync(string path, DateTime now, CancellationToken cancellationToken)
     {
-        var file = new FileInfo(path);
-        if (!file.Exists)
+        var (bytes, problem) = await BoundedFileReader.ReadAsync(path, MaxBodyBytes, FileTimeout, cancellationToken).ConfigureAwait(false);
+        if (bytes is null)
         {
-            return RemoteFetchInfo.Error($"No remote configuration file at {path}");
+            return RemoteFetchInfo.Error($"The remote configuration file cannot be used: {problem}");
         }
 
-        if (file.Length > MaxBodyBytes)
-        {
-            return RemoteFetchInfo.Error($"The remote configuration file is larger than {MaxBodyBytes} bytes");
-        }
-
-        var text = await File.ReadAllTextAsync(path, Encoding.UTF8, cancellationToken).ConfigureAwait(false);
-        return Take(text, now);
+        return Take(Encoding.UTF8.GetString(bytes), now);
     }
 
     private RemoteFetchInfo Take(string text, DateTime now)
