@@ -1,6 +1,5 @@
 using System.Globalization;
 using Snoot.Game.Services;
-using Snoot.Platform.Settings;
 
 namespace Snoot.Game.Core;
 
@@ -22,5 +21,5 @@ public sealed partial class UserConfig
     /// Puts every change so far on disk before the screen shows it (a result menu, the wallet counting
     /// up), waiting at most a fraction of a second, so progress the player has seen survives a crash.
     /// </summary>
-    public void SaveShownProgress() => Store.Flush(ISettingsStore.SaveWait);
+    public void SaveShownProgress() => Store.Flush();
 }

@@ -47,6 +47,6 @@ public interface ISettingsStore : IDisposable
         return true;
     }
 
-    /// <summary>Makes every write so far durable before returning, waiting at most <see cref="SaveWait"/>.</summary>
+    /// <summary>Makes every write so far durable before returning, waiting a fraction of a second at most (<see cref="SaveWait"/> unless the store is told otherwise).</summary>
     void Flush();
 }

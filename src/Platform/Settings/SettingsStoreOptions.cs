@@ -8,6 +8,9 @@ public sealed class SettingsStoreOptions
     /// <summary>How long one statement waits for another program's lock on the file before it gives up and retries later.</summary>
     public TimeSpan BusyTimeout { get; init; } = TimeSpan.FromMilliseconds(100);
 
+    /// <summary>The longest a save point (<see cref="ISettingsStore.Flush()"/>) holds up the game.</summary>
+    public TimeSpan SaveWait { get; init; } = ISettingsStore.SaveWait;
+
     /// <summary>The longest a close waits for the last changes to reach the disk.</summary>
     public TimeSpan CloseWait { get; init; } = TimeSpan.FromMilliseconds(600);
 

@@ -122,7 +122,7 @@ public sealed partial class SqliteSettingsStore : ISettingsStore
         }
     }
 
-    public void Flush() => Flush(ISettingsStore.SaveWait);
+    public void Flush() => Flush(options.SaveWait);
 
     /// <summary>Commits what is queued, folds the log into the file and closes it, waiting a bounded time.</summary>
     public void Dispose()
@@ -250,43 +250,39 @@ public sealed partial class SqliteSettingsStore : ISettingsStore
                 batch.Clear();
             }
 
-            string? message = null;
-            var lostOnClose = false;
+            // Said before anyone waiting hears of the outcome, and outside the lock, so the game's own log
+            // sinks never run while the store is held.
+            if (error is null && retryDelay > FirstRetryDelay)
+            {
+                log.Info($"Settings are being saved to {FilePath} again.");
+            }
+            else if (error is not null && retryDelay == FirstRetryDelay)
+            {
+                log.Error($"Settings could not be saved to {FilePath} ({error}); retrying.");
+            }
+
+            var lostOnClose = -1;
             lock (gate)
             {
                 if (error is null)
                 {
-                    if (failedCommits > 0 && retryDelay > FirstRetryDelay)
-                    {
-                        message = $"Settings are being saved to {FilePath} again.";
-                    }
-
                     retryDelay = FirstRetryDelay;
                     committedSteps = batchEnd;
                     spare = batch;
                 }
                 else
                 {
-                    message = RequeueFailed(batch, error, ref retryDelay, ref retryAt);
+                    RequeueFailed(batch, ref retryDelay, ref retryAt);
                     spare = new Dictionary<string, object?>(StringComparer.Ordinal);
-                    if (stopping)
-                    {
-                        message = $"Settings could not be saved to {FilePath} before closing ({error}); {pending.Count} changed keys are lost.";
-                        lostOnClose = true;
-                    }
+                    lostOnClose = stopping ? pending.Count : -1;
                 }
 
                 Monitor.PulseAll(gate);
             }
 
-            // Logged outside the lock, so the game's own log sinks never run while the store is held.
-            if (message is not null)
+            if (lostOnClose >= 0)
             {
-                log.Write(error is null ? LogLevel.Info : LogLevel.Error, message);
-            }
-
-            if (lostOnClose)
-            {
+                log.Error($"Settings could not be saved to {FilePath} before closing ({error}); {lostOnClose} changed keys are lost.");
                 break;
             }
         }
@@ -328,8 +324,7 @@ public sealed partial class SqliteSettingsStore : ISettingsStore
         }
     }
 
-    // The message to log, or null when the failure goes on as before.
-    private string? RequeueFailed(Dictionary<string, object?> batch, string error, ref TimeSpan retryDelay, ref long retryAt)
+    private void RequeueFailed(Dictionary<string, object?> batch, ref TimeSpan retryDelay, ref long retryAt)
     {
         // Keys written again since the batch was taken already hold newer values; the steps stay whole,
         // since the batch and what came after it are now committed together.
@@ -338,11 +333,9 @@ public sealed partial class SqliteSettingsStore : ISettingsStore
             pending.TryAdd(key, value);
         }
 
-        var message = retryDelay == FirstRetryDelay ? $"Settings could not be saved to {FilePath} ({error}); retrying." : null;
         failedCommits++;
         retryAt = Stopwatch.GetTimestamp() + (long)(retryDelay.TotalSeconds * Stopwatch.Frequency);
         retryDelay = TimeSpan.FromTicks(Math.Min(retryDelay.Ticks * 2, options.LongestRetryDelay.Ticks));
-        return message;
     }
 
     private void WarnClosedOnce(string key)

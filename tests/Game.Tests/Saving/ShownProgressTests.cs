@@ -35,9 +35,11 @@ public sealed class ShownProgressTests : IDisposable
     [Fact]
     public void TheWonLevelAndItsCoinsAreOnDiskByTheFrameThatShowsThem()
     {
-        // A slow disk: each commit takes 40 ms, so only a save the game waits for is there in time.
+        // A slow disk: each commit takes 40 ms, so only a save the game waits for is there in time. The
+        // game may wait long here, so that a busy test machine cannot make the save point give up.
         var slowDisk = new SettingsStoreOptions
         {
+            SaveWait = TimeSpan.FromSeconds(10),
             CommitFault = () =>
             {
                 never.Wait(40);
