@@ -88,6 +88,7 @@ internal sealed class WindowHost
 
             world.Frame(dt);
             DesktopHabits.AfterFrame(world);
+            renderer.PrepareAhead(world);
             var t1 = clock.Elapsed.TotalMilliseconds;
             drawList.Collect(world);
             Raylib.BeginDrawing();

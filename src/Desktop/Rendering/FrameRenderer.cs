@@ -22,6 +22,7 @@ internal sealed class FrameRenderer : IDisposable
     private readonly WorldRenderer world;
     private readonly UiRenderer ui;
     private readonly Occlusion occlusion = new();
+    private readonly ScreenPreparer screens;
 
     public FrameRenderer(string? contentRoot, GameLog log)
     {
@@ -29,7 +30,11 @@ internal sealed class FrameRenderer : IDisposable
         fonts = new FontSet(contentRoot, log);
         world = new WorldRenderer(gl, textures);
         ui = new UiRenderer(gl, textures, fonts);
+        screens = new ScreenPreparer(textures.Prepare);
     }
+
+    /// <summary>Call once a frame after the world's frame: gets the pictures of screens not shown yet ready, a little at a time.</summary>
+    public void PrepareAhead(World world) => screens.Step(world);
 
     public TextureFigures TextureFigures => textures.Figures;
 

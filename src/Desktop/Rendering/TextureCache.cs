@@ -27,6 +27,9 @@ internal sealed class TextureCache : IDisposable
     /// <summary>Main-thread time a frame spends uploading prepared pictures before it leaves the rest for the next.</summary>
     public const double UploadBudgetMs = 2.0;
 
+    /// <summary>Pictures shown smaller than this (pixels) are drawn from any size already made.</summary>
+    public const float MinExactHeight = 8f;
+
     private readonly Dictionary<(string Path, int SizeClass), Entry> entries = [];
     private readonly Dictionary<string, List<Entry>> uploadedByPath = new(StringComparer.Ordinal);
     private readonly List<Texture2D> owned = [];
@@ -83,8 +86,9 @@ internal sealed class TextureCache : IDisposable
 
         if (Nearest(sprite.Path, sizeClass) is { } stand)
         {
-            // Drawn a size off for a few frames while the exact size is made behind it.
-            if (entry is null)
+            // Drawn a size off for a few frames while the exact size is made behind it; sizes
+            // passed through by a picture popping in from nothing are not worth making.
+            if (entry is null && shownHeight >= MinExactHeight)
             {
                 Queue(sprite, sizeClass);
             }

@@ -93,7 +93,7 @@ internal sealed class UiRenderer : IDisposable
                 }
 
                 var image = (UiImage)item.Source;
-                var (rect, shown) = ImageRect(image, item, scale);
+                var (rect, shown) = ImageRect(image, item.Rect, item.Matrix, scale);
                 var (tl, tr, bl) = Corners(item.Matrix, rect, fit, scale);
                 Span<Vector2> whole = [tl, tr, tr + bl - tl, bl];
                 var bounds = WindowRect.Around(whole);
@@ -176,10 +176,8 @@ internal sealed class UiRenderer : IDisposable
     }
 
     // The rectangle an image fills (kept to its picture's shape when asked) and the height it is shown at, in window pixels.
-    private static (Rect Rect, float Shown) ImageRect(UiImage image, in DrawItem item, float scale)
+    internal static (Rect Rect, float Shown) ImageRect(UiImage image, Rect rect, in Matrix4x4 m, float scale)
     {
-        var rect = item.Rect;
-        var m = item.Matrix;
         if (image.sprite is { } sprite && image.preserveAspect && sprite.Height > 0 && rect.Height > 0)
         {
             rect = FitAspect(rect, sprite.Width / sprite.Height);
@@ -199,7 +197,7 @@ internal sealed class UiRenderer : IDisposable
     {
         var image = (UiImage)item.Source;
         var m = item.Matrix;
-        var (rect, shown) = ImageRect(image, item, scale);
+        var (rect, shown) = ImageRect(image, item.Rect, item.Matrix, scale);
         SpriteTexture? texture = null;
         if (image.sprite is { } s)
         {

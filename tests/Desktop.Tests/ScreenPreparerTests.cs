@@ -1,0 +1,86 @@
+using Snoot.Desktop.Hosting;
+using Snoot.Desktop.Rendering;
+using Snoot.Desktop.Scenario;
+using Snoot.Game.UI;
+using Snoot.Platform.Rendering;
+using Snoot.Platform.UI;
+
+namespace Snoot.Desktop.Tests;
+
+/// <summary>A screen's pictures are asked for, at the sizes they are drawn, before the screen is first shown.</summary>
+public sealed class ScreenPreparerTests
+{
+    // Pictures popping in from nothing pass through sizes no one sees.
+    private const float MinShown = 8f;
+
+    private static readonly string Content = ContentPaths.FindRoot() ?? throw new DirectoryNotFoundException("content");
+
+    [Theory]
+    [InlineData("UI/WinMenu", """[{"wait": 0.5}, {"emit": "EndGame", "value": true}, {"wait": 4}]""")]
+    [InlineData("UI/LoseMenu", """[{"wait": 0.5}, {"emit": "EndGame", "value": false}, {"wait": 4}]""")]
+    public void EveryPictureAMenuDrawsWasAskedForAtItsSizeBeforeItOpened(string menu, string steps)
+    {
+        var scenario = ScenarioReader.Parse($$"""{"start": {"mode": "DureZiva", "level": 1}, "steps": {{steps}}}""");
+        using var session = new ScenarioSession(scenario, Content, null);
+        session.Begin();
+        session.Play(scenario.Steps[0]);
+
+        // What the loading screen's preparation asks for, before anything opened the menu.
+        var asked = new HashSet<(string Path, int Size)>();
+        new ScreenPreparer((sprite, shown) => asked.Add((sprite.Path, SpriteSizing.SizeClass(shown)))).Prepare(session.World, menu);
+        Assert.DoesNotContain(session.World.FindObjectsOfType<UIMenu>(), m => m.SceneObject.Name == Path.GetFileName(menu));
+
+        foreach (var step in scenario.Steps.Skip(1))
+        {
+            session.Play(step);
+        }
+
+        var list = new DrawList();
+        list.Collect(session.World);
+        var drawn = list.Canvases
+            .SelectMany(c => c.Items.Select(item => (c.Canvas, Item: item)))
+            .Where(x => x.Item.Source is Image { sprite: not null } image && InMenu(image, menu) && !MadeByAPortrait(image))
+            .Select(x =>
+            {
+                var image = (Image)x.Item.Source;
+                var (_, shown) = UiRenderer.ImageRect(image, x.Item.Rect, x.Item.Matrix, x.Canvas.ScaleFactor);
+                return (image.sprite!.Path, Shown: shown);
+            })
+            .Where(d => d.Shown >= MinShown)
+            .Select(d => (d.Path, SpriteSizing.SizeClass(d.Shown)))
+            .ToList();
+
+        Assert.True(drawn.Count >= 5, $"{menu} shows pictures");
+        // Layout done while the menu runs (a column scaled to fit the screen) may move a picture to the
+        // next size: the renderer draws the neighbour while that one is made, so it still opens at once.
+        var missed = drawn.Where(d => !asked.Any(a => a.Path == d.Path && Math.Abs(a.Size - d.Item2) <= 1)).Distinct().ToList();
+        Assert.True(missed.Count == 0, $"not prepared: {string.Join(", ", missed)}; asked: {string.Join(", ", asked.Where(a => missed.Any(m => m.Path == a.Path)))}");
+    }
+
+    [Fact]
+    public void EveryScreenAndEffectPrefabIsFoundAndRecordingsBesideThemAreNot()
+    {
+        var paths = ScreenPreparer.PrefabPaths(Content).ToList();
+        Assert.Contains("UI/WinMenu", paths);
+        Assert.Contains("UI/FadeMenu", paths);
+        Assert.Contains(paths, p => p.StartsWith("VFX/", StringComparison.Ordinal));
+        Assert.DoesNotContain(paths, p => p.Contains('.', StringComparison.Ordinal));
+    }
+
+    private static bool InMenu(Image image, string menu)
+    {
+        for (var o = image.SceneObject; o is not null; o = o.Parent)
+        {
+            if (o.Name == Path.GetFileName(menu))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // A dressed dog's part images are made when the puppet first poses, from the skin worn then:
+    // the renderer draws them from the dog's textures of another size until their own are made.
+    private static bool MadeByAPortrait(Image image) => image.SceneObject.Parent?.GetComponent<PuppetPortrait>() is not null;
+}
