@@ -11,6 +11,10 @@ public static class Commands
           build            rebuild every level prefab from its description
           check            validate every level (loads clean, hint, wiring, tags, view, overlaps)
           replay           replay every recorded solution and wrong move from a cold start
+          solve [--record] find a win for every level in the game itself; --record writes it as the solution
+          bots             how often the bots (no plan) win each level
+          report           the difficulty table: presses, turns, time to win, bots, solver, mechanisms
+          bench [N]        attempts a second: N straight drags on one thread and on all of them
         LEVELS: nothing for all, or nose, wash, nose:7, wash:2-5
         """;
 
@@ -25,6 +29,10 @@ public static class Commands
                 "build" => Build(files, output),
                 "check" => Check(files, Select(files, args), output),
                 "replay" => Replay(files, Select(files, args), output),
+                "solve" => Solving.Solve(files, Select(files, args), args.Contains("--record"), output),
+                "bots" => Solving.Bots(files, Select(files, args), output),
+                "report" => Solving.Report(files, Select(files, args), output),
+                "bench" => Solving.Bench(files, args.Count > 1 && int.TryParse(args[1], System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : 2000, output),
                 _ => Help(error),
             };
         }
@@ -78,7 +86,7 @@ public static class Commands
     public static IReadOnlyList<(Game.Core.eMode Mode, int Number)> Select(LevelFiles files, IReadOnlyList<string> args)
     {
         var all = files.All().ToList();
-        if (args.Count < 2)
+        if (args.Count < 2 || args[1].StartsWith("--", StringComparison.Ordinal) || char.IsDigit(args[1][0]))
         {
             return all;
         }

@@ -15,6 +15,8 @@ public sealed class DesktopOptions
                                   does not read is stored as written and said so),
                                   e.g. --set ads_network_enabled=0 turns the house advertisements off
           --script FILE           scripted pointer input (JSON); frames then advance a fixed 1/60 s
+          --record FILE           write the pointer input of the level played, from when it takes input, as a
+                                  solution script (frames then advance a fixed 1/60 s)
           --screenshot FILE       save a screenshot ...
           --at-frame N[,N...]     ... after frame N (a {frame} in FILE takes the number)
           --frames N              quit after N frames
@@ -33,6 +35,9 @@ public sealed class DesktopOptions
     public string? Scene { get; private set; }
 
     public string? ScriptFile { get; private set; }
+
+    /// <summary>Where the pointer input of the level played is written, in the solution format.</summary>
+    public string? RecordFile { get; private set; }
 
     /// <summary>Settings to store before the game starts, in the order given.</summary>
     public List<(string Key, string Value)> Settings { get; } = [];
@@ -67,7 +72,7 @@ public sealed class DesktopOptions
     public bool Msaa { get; private set; }
 
     /// <summary>Frames advance by a fixed step (scripted or recorded runs repeat exactly).</summary>
-    public bool FixedStep => ScriptFile is not null || Screenshots.Count > 0;
+    public bool FixedStep => ScriptFile is not null || RecordFile is not null || Screenshots.Count > 0;
 
     /// <summary>The options, or none with a message saying what is wrong.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -96,6 +101,7 @@ public sealed class DesktopOptions
                     case "--content": o.ContentDir = Next(); break;
                     case "--scene": o.Scene = Next(); break;
                     case "--script": o.ScriptFile = Next(); break;
+                    case "--record": o.RecordFile = Next(); break;
                     case "--level": o.StartLevel = ParseLevel(Next()); break;
                     case "--set": o.Settings.Add(ParseSetting(Next())); break;
                     case "--screenshot": pendingShots.Add(Next()); break;

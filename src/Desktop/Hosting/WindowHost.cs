@@ -65,6 +65,7 @@ internal sealed class WindowHost
         SaveWarning.ShowIfNotSaved(world);
 
         var player = script is null ? null : new PointerScriptPlayer(script);
+        var recorder = options.RecordFile is { } recordFile ? PointerRecorder.Attach(world, recordFile, log) : null;
         var drawList = new DrawList();
         var shots = options.Screenshots.OrderBy(s => s.Frame).ToList();
         var lastFrame = Math.Max(options.Frames ?? 0, options.BenchFrames ?? 0);
@@ -81,6 +82,7 @@ internal sealed class WindowHost
             world.Screen.Resize(fit.GameWidth, fit.GameHeight);
             var dt = options.FixedStep || bench ? FixedFrame : Raylib.GetFrameTime();
             ReportPointer(world, player, fit, dt);
+            recorder?.Sample(world);
             if (player is { IsFinished: true })
             {
                 player = null;
@@ -114,6 +116,7 @@ internal sealed class WindowHost
 
         figures?.Report(Console.Out, renderer.TextureFigures);
 
+        recorder?.Save();
         log.Info(string.Create(CultureInfo.InvariantCulture, $"Closing after {frame} frames"));
         world.Shutdown();
 

@@ -48,6 +48,9 @@ public sealed class ScenarioSession : IDisposable
 
     public HeadlessHost Host { get; }
 
+    /// <summary>Runs before every frame, once the finger has been reported (a recorder listening in).</summary>
+    public Action<World>? BeforeFrame { get; set; }
+
     public World World => Host.World;
 
     public SilentAudioOutput Audio { get; }
@@ -159,6 +162,7 @@ public sealed class ScenarioSession : IDisposable
     {
         World.MakeCurrent();
         finger.BeforeFrame(World, FrameStep);
+        BeforeFrame?.Invoke(World);
         World.Frame(FrameStep);
     }
 

@@ -11,8 +11,14 @@ using Snoot.Platform.UI;
 namespace Snoot.LevelTools.Replay;
 
 /// <summary>What a replay from a cold start came to.</summary>
-public sealed record ReplayOutcome(string Result, string Path, double LevelStart, double? ResultTime, IReadOnlyList<RecordedEvent> Events, IReadOnlyList<string> Problems)
+public sealed record ReplayOutcome(string Result, string Path, double LevelStart, double? ResultTime, IReadOnlyList<RecordedEvent> Events, IReadOnlyList<string> Problems, int LoadFrame, int StartFrame)
 {
+    /// <summary>Whole frames between the one that loaded the level and the first the recording plays in.</summary>
+    public int PreRollFrames => StartFrame - LoadFrame - 1;
+
+    /// <summary>How the level was started, for playing it again in the fast world.</summary>
+    public Sim.LevelStart Start => new(PreRollFrames, (LoadFrame + 1) % Sim.LevelWorld.StepRhythm);
+
     public bool Won => Result == NormalStartReplay.Win;
 
     /// <summary>Seconds from the level's start to its first announced result.</summary>
@@ -45,18 +51,20 @@ public static class NormalStartReplay
 
     private const float Frame = 1f / 60f;
 
-    public static ReplayOutcome Play(string contentRoot, eMode mode, int number, PointerScript script, float settleSeconds = 15f)
+    public static ReplayOutcome Play(string contentRoot, eMode mode, int number, PointerScript script, float settleSeconds = 15f, Action<ScenarioSession>? onStart = null)
     {
         ArgumentNullException.ThrowIfNull(script);
         var scenario = new Scenario(Profile(mode, number), null, new ScenarioDevice(true, new DateTime(2026, 3, 14, 10, 30, 0, DateTimeKind.Local), CultureInfo.InvariantCulture), null, []);
         using var session = new ScenarioSession(scenario, contentRoot, null);
         session.Begin();
+        onStart?.Invoke(session);
         var problems = new List<string>();
         var path = ReachLevel(session, mode, problems);
         var levelStart = session.World.Clock.Time;
+        var startFrame = session.World.Clock.FrameCount;
         if (path is null)
         {
-            return Outcome(session, None, "the level never opened", levelStart, problems);
+            return Outcome(session, None, "the level never opened", levelStart, startFrame, problems);
         }
 
         foreach (var step in script.Steps)
@@ -70,7 +78,14 @@ public static class NormalStartReplay
             CloseAdvertisement(session);
         }
 
-        return Outcome(session, MenuShown(session) ?? None, path, levelStart, problems);
+        return Outcome(session, MenuShown(session) ?? None, path, levelStart, startFrame, problems);
+    }
+
+    /// <summary>How the game starts this level on the way a player reaches it, for the fast world.</summary>
+    public static Sim.LevelStart StartOf(string contentRoot, eMode mode, int number)
+    {
+        var outcome = Play(contentRoot, mode, number, new PointerScript([]), settleSeconds: 0f);
+        return outcome.Problems.Count == 0 ? outcome.Start : throw new InvalidOperationException($"{LevelFiles.Label(mode, number)}: {string.Join("; ", outcome.Problems)}");
     }
 
     /// <summary>The profile of a player who has reached the level: best level there, no daily bonus pending.</summary>
@@ -280,10 +295,11 @@ public static class NormalStartReplay
     private static void Wait(ScenarioSession session, float seconds) =>
         session.Play(new ScenarioStep.Pointer(new PointerStep(PointerStepKind.Wait, Seconds: seconds)));
 
-    private static ReplayOutcome Outcome(ScenarioSession session, string result, string path, double levelStart, List<string> problems)
+    private static ReplayOutcome Outcome(ScenarioSession session, string result, string path, double levelStart, int startFrame, List<string> problems)
     {
         var events = session.Host.Events.ToList();
         var end = events.FirstOrDefault(e => e.Name == GameEvents.EndGame && e.Time >= levelStart);
-        return new ReplayOutcome(result, path, levelStart, end.Name is null ? null : end.Time, events, problems);
+        var load = events.LastOrDefault(e => e.Name == GameEvents.LoadLevel && e.Frame <= startFrame);
+        return new ReplayOutcome(result, path, levelStart, end.Name is null ? null : end.Time, events, problems, load.Name is null ? startFrame : load.Frame, startFrame);
     }
 }

@@ -70,8 +70,18 @@ public sealed class LevelWorld : IDisposable
 
     public int Count(string eventName) => counts.GetValueOrDefault(eventName);
 
-    /// <summary>Puts a fresh copy of the level in place (the previous one, its calls and effects go first).</summary>
-    public SceneObject? Load(eMode mode, int number)
+    /// <summary>
+    /// Frames after which physics steps fall on the same frames again (at 60 frames a second and
+    /// 50 steps a second, every sixth frame).
+    /// </summary>
+    public static int StepRhythm { get; } = Rhythm();
+
+    /// <summary>
+    /// Puts a fresh copy of the level in place (the previous one, its calls and effects go first).
+    /// With <paramref name="phase"/> the level starts on a frame whose place in the physics rhythm
+    /// is that one, as in the game, so moving pieces meet the nose on the same frames.
+    /// </summary>
+    public SceneObject? Load(eMode mode, int number, int? phase = null)
     {
         World.MakeCurrent();
         var game = GameManager.Instance;
@@ -81,6 +91,11 @@ public sealed class LevelWorld : IDisposable
         World.Scheduler.CancelAllOf(game);
         World.Input.Report(false, Vector2.Zero);
         World.Frame(FrameStep);
+        while (phase is { } wanted && World.Clock.FrameCount % StepRhythm != ((wanted % StepRhythm) + StepRhythm) % StepRhythm)
+        {
+            World.Frame(FrameStep);
+        }
+
         log.Clear();
         counts.Clear();
         Result = null;
@@ -109,10 +124,28 @@ public sealed class LevelWorld : IDisposable
         Frames++;
     }
 
+    /// <summary>Counts a frame run by a caller that drives the world itself.</summary>
+    public void CountFrame() => Frames++;
+
     public void Dispose()
     {
         World.Shutdown();
         World.Settings.Dispose();
+    }
+
+    private static int Rhythm()
+    {
+        var step = new World().Clock.FixedDeltaTime;
+        for (var frames = 1; frames <= 600; frames++)
+        {
+            var steps = frames * FrameStep / step;
+            if (Math.Abs(steps - Math.Round(steps)) < 1e-4)
+            {
+                return frames;
+            }
+        }
+
+        return 1;
     }
 
     private void OnEmitted(string name, Snoot.Platform.Events.EventValue value)
