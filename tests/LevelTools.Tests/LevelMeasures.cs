@@ -6,7 +6,8 @@ namespace Snoot.LevelTools.Tests;
 /// <summary>Every level measured once for the whole test run: solution replays, bots and the solver (the same figures the report prints).</summary>
 public sealed class LevelMeasures : IDisposable
 {
-    private readonly SimPool pool = new(Levels.Files.ContentRoot);
+    // Half the machine: the other test assemblies run at the same time, some of them against the clock.
+    private readonly SimPool pool = new(Levels.Files.ContentRoot, Math.Max(2, Environment.ProcessorCount / 2));
 
     public LevelMeasures() => Rows = DifficultyReport.Measure(Levels.Files, pool, Levels.Files.All());
 
