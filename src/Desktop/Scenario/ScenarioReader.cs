@@ -11,6 +11,12 @@ public static class ScenarioReader
 {
     public const float DefaultUntilTimeout = 10f;
 
+    /// <summary>The shortest "until" timeout: one frame.</summary>
+    public const float ShortestTimeout = 1f / 60f;
+
+    /// <summary>The largest scenario file read; the longest soak is a few hundred kilobytes.</summary>
+    public const long MaxFileBytes = 16L * 1024 * 1024;
+
     private static readonly string[] TopKeys = ["stored", "remote", "device", "start", "steps", "ads"];
     private static readonly string[] DeviceKeys = ["online", "now", "date", "culture"];
     private static readonly string[] StartKeys = ["mode", "level"];
@@ -69,7 +75,9 @@ public static class ScenarioReader
                 JsonValueKind.Number when IsInteger(entry.Value) => entry.Value.TryGetInt32(out var i)
                     ? new StoredValue.Int(i)
                     : throw new ScenarioException($"stored \"{entry.Name}\": {entry.Value.GetRawText()} does not fit a 32-bit integer"),
-                JsonValueKind.Number => new StoredValue.Float(entry.Value.GetSingle()),
+                JsonValueKind.Number => entry.Value.TryGetSingle(out var f) && float.IsFinite(f)
+                    ? new StoredValue.Float(f)
+                    : throw new ScenarioException($"stored \"{entry.Name}\": {entry.Value.GetRawText()} does not fit a 32-bit float"),
                 _ => throw new ScenarioException($"stored \"{entry.Name}\": a stored value is an integer, a number or a text, not {entry.Value.GetRawText()}"),
             };
         }
@@ -136,9 +144,10 @@ public static class ScenarioReader
             throw new ScenarioException($"start \"mode\" is \"{eMode.DureZiva}\" or \"{eMode.PetWash}\"");
         }
 
-        if (!start.TryGetProperty("level", out var l) || !l.TryGetInt32(out var level) || level < 1)
+        var last = mode == eMode.PetWash ? GameManager.MAX_LEVEL_WASH_MODE : GameManager.MAX_LEVEL;
+        if (!start.TryGetProperty("level", out var l) || !l.TryGetInt32(out var level) || level < 1 || level > last)
         {
-            throw new ScenarioException("start \"level\" is a level number from 1");
+            throw new ScenarioException($"start \"level\" is a level number from 1 to {last} in {mode}");
         }
 
         return new ScenarioStart(mode, level);
@@ -189,9 +198,16 @@ public static class ScenarioReader
         {
             var name = KnownEvent(until, "until");
             var timeout = DefaultUntilTimeout;
-            if (item.TryGetProperty("timeout", out var t) && (!t.TryGetSingle(out timeout) || timeout <= 0f || float.IsInfinity(timeout)))
+            if (item.TryGetProperty("timeout", out var t))
             {
-                throw new ScenarioException($"until \"{name}\": a timeout is a number of seconds above 0, not {t.GetRawText()}");
+                try
+                {
+                    timeout = PointerScript.Number(t, "a timeout in seconds", ShortestTimeout, PointerScript.MaxSeconds);
+                }
+                catch (FormatException e)
+                {
+                    throw new ScenarioException($"until \"{name}\": {e.Message}");
+                }
             }
 
             return new ScenarioStep.Until(name, timeout);

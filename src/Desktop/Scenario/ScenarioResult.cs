@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Snoot.Platform.Events;
+using Snoot.Platform.Settings;
 
 namespace Snoot.Desktop.Scenario;
 
@@ -18,6 +19,7 @@ public static class ScenarioResult
             WriteSpawned(json, session);
             WriteAnalytics(json, session);
             WriteStored(json, session);
+            WriteLog(json, session);
             json.WriteNumber("frames", session.World.Clock.FrameCount);
             json.WriteEndObject();
         }
@@ -125,16 +127,41 @@ public static class ScenarioResult
         json.WriteEndObject();
     }
 
+    // With a data folder, what the settings file holds once the game has closed (what the next run
+    // starts from), not what the game held in memory; without one, the values in memory.
     private static void WriteStored(Utf8JsonWriter json, ScenarioSession session)
     {
+        var problem = string.Empty;
+        var stored = session.SettingsFilePath is { } file
+            ? SettingsFile.TryRead(file, out problem) ?? new Dictionary<string, object>()
+            : session.World.Settings.Snapshot();
         json.WriteStartObject("stored");
-        foreach (var (key, value) in session.World.Settings.Snapshot().OrderBy(p => p.Key, StringComparer.Ordinal))
+        foreach (var (key, value) in stored.OrderBy(p => p.Key, StringComparer.Ordinal))
         {
             json.WritePropertyName(key);
             WriteLoose(json, value);
         }
 
         json.WriteEndObject();
+        json.WriteString("storedIn", session.SettingsFilePath ?? "memory");
+        if (problem.Length > 0)
+        {
+            json.WriteString("storedProblem", problem);
+        }
+    }
+
+    private static void WriteLog(Utf8JsonWriter json, ScenarioSession session)
+    {
+        json.WriteStartArray("log");
+        foreach (var line in session.LogLines)
+        {
+            json.WriteStartObject();
+            json.WriteString("level", line.Level.ToString());
+            json.WriteString("text", line.Text);
+            json.WriteEndObject();
+        }
+
+        json.WriteEndArray();
     }
 
     private static void WriteLoose(Utf8JsonWriter json, object? value)

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Snoot.Desktop.Device;
 using Snoot.Desktop.Hosting;
 
 namespace Snoot.Desktop.Scenario;
@@ -16,6 +17,9 @@ public static class ScenarioRunner
     public const int GameFailed = 1;
     public const int BadScenario = 2;
 
+    /// <summary>How long reading the scenario file may take.</summary>
+    public static readonly TimeSpan FileTimeout = TimeSpan.FromSeconds(10);
+
     public const string Usage = "usage: --headless --scenario FILE [--data-dir DIR] [--content DIR]";
 
     public static bool IsHeadless(IReadOnlyList<string> args) => args.Contains(HeadlessFlag, StringComparer.Ordinal);
@@ -28,30 +32,35 @@ public static class ScenarioRunner
             return BadScenario;
         }
 
-        string text;
-        try
+        // Only a regular file, of a bounded size, read in bounded time: a named pipe or a device never hangs the runner.
+        var (bytes, problem) = BoundedFileReader.Read(file!, ScenarioReader.MaxFileBytes, FileTimeout);
+        if (bytes is null)
         {
-            text = File.ReadAllText(file!);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            stderr.Write($"Cannot read the scenario {file}: {e.Message}\n");
+            stderr.Write($"Cannot read the scenario {file}: {problem}\n");
             return BadScenario;
         }
 
-        return RunText(text, ContentPaths.FindRoot(contentDir), dataDir, stdout, stderr);
+        return RunText(System.Text.Encoding.UTF8.GetString(bytes), ContentPaths.FindRoot(contentDir), dataDir, stdout, stderr);
     }
 
     /// <summary>Plays scenario text against the content at <paramref name="contentRoot"/>.</summary>
     public static int RunText(string scenarioText, string? contentRoot, string? dataDir, TextWriter stdout, TextWriter stderr)
     {
+        Scenario scenario;
         try
         {
-            var scenario = ScenarioReader.Parse(scenarioText);
-            using var session = new ScenarioSession(scenario, contentRoot, dataDir);
+            scenario = ScenarioReader.Parse(scenarioText);
+        }
+        catch (ScenarioException e)
+        {
+            stderr.Write("Scenario error: " + e.Message + "\n");
+            return BadScenario;
+        }
+
+        using var session = new ScenarioSession(scenario, contentRoot, dataDir);
+        try
+        {
             session.Run();
-            stdout.Write(ScenarioResult.Write(session) + "\n");
-            return Ok;
         }
         catch (ScenarioException e)
         {
@@ -63,6 +72,16 @@ public static class ScenarioRunner
             stderr.Write("The game failed in a button step: " + inner + "\n");
             return GameFailed;
         }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            stderr.Write("The game failed: " + e + "\n");
+            return GameFailed;
+        }
+
+        // Closed first, so the result's stored values are those on disk.
+        session.Finish();
+        stdout.Write(ScenarioResult.Write(session) + "\n");
+        return Ok;
     }
 
     private static bool TryReadArgs(IReadOnlyList<string> args, out string? file, out string? dataDir, out string? contentDir, out string error)

@@ -24,16 +24,22 @@ public sealed class ScenarioSession : IDisposable
     private readonly ScenarioFinger finger = new();
     private readonly DeviceServices deviceServices;
     private readonly Services.RemoteConfigService remote;
+    private readonly List<LogLine> openingLines = [];
+    private bool finished;
 
     public ScenarioSession(Scenario scenario, string? contentRoot, string? dataDir)
     {
         this.scenario = scenario;
         ISettingsStore? settings = null;
-        var log = new GameLog();
+
+        // What the store says while it opens (a file moved aside, a copy put back, nothing saved) comes
+        // before the host records the log: it is kept here and heads the result's log.
+        var log = new GameLog { AlwaysSink = openingLines.Add };
         if (dataDir is not null)
         {
             Directory.CreateDirectory(dataDir);
-            settings = SqliteSettingsStore.Open(new DataDirectory(dataDir).SettingsFilePath, log);
+            SettingsFilePath = new DataDirectory(dataDir).SettingsFilePath;
+            settings = SqliteSettingsStore.Open(SettingsFilePath, log);
         }
 
         Host = new HeadlessHost(new WorldOptions { ContentRoot = contentRoot, Settings = settings, Log = log }, FrameStep);
@@ -50,6 +56,12 @@ public sealed class ScenarioSession : IDisposable
 
     /// <summary>Runs before every frame, once the finger has been reported (a recorder listening in).</summary>
     public Action<World>? BeforeFrame { get; set; }
+
+    /// <summary>The settings file of the scenario's data folder; none when the settings live in memory.</summary>
+    public string? SettingsFilePath { get; }
+
+    /// <summary>Every line of the run's log, from the settings store's opening on.</summary>
+    public IEnumerable<LogLine> LogLines => openingLines.Concat(Host.LogLines);
 
     public World World => Host.World;
 
@@ -109,11 +121,20 @@ public sealed class ScenarioSession : IDisposable
         }
     }
 
-    public void Dispose()
+    /// <summary>Shuts the game down and closes the settings file, so what it holds is what a next run finds.</summary>
+    public void Finish()
     {
+        if (finished)
+        {
+            return;
+        }
+
+        finished = true;
         Host.Dispose();
         remote.Dispose();
     }
+
+    public void Dispose() => Finish();
 
     private static DateTime RealNow() => DateTime.SpecifyKind(DateTime.Now, DateTimeKind.Local);
 
@@ -226,14 +247,19 @@ public sealed class ScenarioSession : IDisposable
 
     private void RunUntil(ScenarioStep.Until until)
     {
-        var seenBefore = Host.EventsNamed(until.EventName).Count();
+        // Only the events of each new frame are looked at, so a long run costs the same per frame throughout.
+        var events = Host.Events;
+        var looked = events.Count;
         var frames = (int)MathF.Ceiling((until.Timeout / FrameStep) - 1e-4f);
         for (var i = 0; i < frames; i++)
         {
             Frame();
-            if (Host.EventsNamed(until.EventName).Count() > seenBefore)
+            for (; looked < events.Count; looked++)
             {
-                return;
+                if (events[looked].Name == until.EventName)
+                {
+                    return;
+                }
             }
         }
 

@@ -64,6 +64,20 @@ public sealed class ScenarioReaderTests
     [InlineData("{\"steps\": [{\"emit\": \"EndGame\", \"value\": 1.5}]}", "true, false or an integer")]
     [InlineData("{\"steps\": [{\"until\": \"Nope\", \"timeout\": 1}]}", "unknown event \"Nope\"")]
     [InlineData("{\"steps\": [{\"until\": \"LoadLevel\", \"timeout\": -1}]}", "timeout")]
+    [InlineData("{\"steps\": [{\"drag\": [], \"speed\": 5}]}", "one or more points")]
+    [InlineData("{\"steps\": [{\"wait\": 1e30}]}", "a wait is a number from 0 to 3600")]
+    [InlineData("{\"steps\": [{\"wait\": -1}]}", "a wait is a number")]
+    [InlineData("{\"steps\": [{\"until\": \"LoadLevel\", \"timeout\": 1e30}]}", "a timeout in seconds")]
+    [InlineData("{\"steps\": [{\"press\": [1e30, 0]}]}", "a point's x")]
+    [InlineData("{\"steps\": [{\"move\": [0, -1e39]}]}", "a point's y")]
+    [InlineData("{\"steps\": [{\"press\": [0, \"up\"]}]}", "a point's y")]
+    [InlineData("{\"steps\": [{\"press\": [0, 1, 2]}]}", "a point is [x, y]")]
+    [InlineData("{\"steps\": [{\"drag\": [[0, 0], [1e30, 0]], \"speed\": 5}]}", "a point's x")]
+    [InlineData("{\"steps\": [{\"drag\": [[0, 0], [1, 0]], \"speed\": 0}]}", "a drag's speed")]
+    [InlineData("{\"steps\": [{\"drag\": [[0, 0], [900, 0], [-900, 0]], \"speed\": 0.05}]}", "takes longer than 3600 s")]
+    [InlineData("{\"stored\": {\"f\": 1e39}}", "32-bit float")]
+    [InlineData("{\"start\": {\"mode\": \"DureZiva\", \"level\": 51}}", "from 1 to 50")]
+    [InlineData("{\"start\": {\"mode\": \"PetWash\", \"level\": 2147483647}}", "from 1 to 36")]
     public void MistakesAreNamed(string json, string message)
     {
         var e = Assert.Throws<ScenarioException>(() => ScenarioReader.Parse(json));
