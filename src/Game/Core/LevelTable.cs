@@ -67,6 +67,11 @@ public sealed class LevelConfig
         return new LevelConfig { levels = table };
     }
 
+    /// <summary>The table as its stored text, {"levels": [{"level": 1, "prefab": 4}, ...]}.</summary>
+    public string ToText() => JsonSerializer.Serialize(
+        new LevelTableText { levels = [.. levels.Select(l => new LevelRow { level = l.level, prefab = l.contentId })] },
+        LevelTableJson.Default.LevelTableText);
+
     /// <summary>This table's rows, then the rows of <paramref name="rest"/> past them, so no level loses its content.</summary>
     public LevelConfig CompletedBy(LevelConfig? rest)
     {

@@ -1,4 +1,6 @@
+using System.Globalization;
 using Snoot.Game.Services;
+using Snoot.Platform.Core;
 
 namespace Snoot.Game.Core;
 
@@ -31,19 +33,31 @@ public sealed partial class RemoteConfig
         StoreInteger(remote, RemoteKeys.StartShowAOA, v => AOAShow = v);
         StoreInteger(remote, RemoteKeys.StartSkinReward, v => StartSkinReward = v);
         StoreInteger(remote, RemoteKeys.ScoreRate, v => ScoreRate = v);
-        StoreInteger(remote, RemoteKeys.IDCandy, v => IDCandy = v);
+        StoreInteger(remote, RemoteKeys.IDCandy, v => IDCandy = v, HasCandyArt, "candy artwork");
         StoreInteger(remote, RemoteKeys.LevelUnlockModeWash, v => LevelUnlockModeWash = v);
         StoreNumber(remote, RemoteKeys.TaichiThreshold, v => TaichiThreshold = (float)v);
         StoreInteger(remote, RemoteKeys.TypeJoystick, v => TypeJoyStick = v);
     }
 
-    /// <summary>Remote integers are 64-bit; the game keeps their low 32 bits.</summary>
-    private void StoreInteger(IRemoteConfigService remote, string key, Action<int> store)
+    /// <summary>
+    /// Remote integers are 64-bit; the game keeps their low 32 bits. One that must name something the
+    /// game has (<paramref name="known"/>) and does not keeps the stored value.
+    /// </summary>
+    private void StoreInteger(IRemoteConfigService remote, string key, Action<int> store, Func<int, bool>? known = null, string? what = null)
     {
-        if (Read(remote, key, "an integer", remote.TryGetLong, out long value))
+        if (!Read(remote, key, "an integer", remote.TryGetLong, out long value))
         {
-            store(unchecked((int)value));
+            return;
         }
+
+        var number = unchecked((int)value);
+        if (known is not null && !known(number))
+        {
+            CurrentWorld.Log.Warning($"The remote value \"{key}\" names {what} {number.ToString(CultureInfo.InvariantCulture)} that this game does not have; the stored one stays");
+            return;
+        }
+
+        store(number);
     }
 
     private void StoreNumber(IRemoteConfigService remote, string key, Action<double> store)
@@ -71,9 +85,20 @@ public sealed partial class RemoteConfig
         var log = CurrentWorld.Log;
         try
         {
-            if (LevelConfig.Parse(text, log, "the fetched value \"levels\"") is not null)
+            if (LevelConfig.Parse(text, log, "the fetched value \"levels\"") is { } fetched)
             {
-                LevelDatas = text;
+                // Rows that name content this game does not have keep the row stored before, or the built-in one.
+                var quiet = new GameLog();
+                var previous = CurrentWorld.Settings.HasKey(Keys.LevelDatas) ? LevelConfig.Parse(LevelDatas, quiet, "the settings store") : null;
+                var checkedTable = WithExistingContent(fetched, out var replaced, previous, LevelConfig.Parse(BuiltInLevelDatas(), quiet, "the built-in content"));
+                if (replaced.Count == 0)
+                {
+                    LevelDatas = text;
+                    return;
+                }
+
+                log.Warning($"The fetched level table names level content that this game does not have: {string.Join(", ", replaced)}; those levels keep their earlier content");
+                LevelDatas = checkedTable.ToText();
                 return;
             }
         }

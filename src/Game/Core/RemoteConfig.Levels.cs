@@ -31,6 +31,16 @@ public sealed partial class RemoteConfig
         }
 
         var table = stored?.CompletedBy(builtIn) ?? builtIn ?? new LevelConfig();
+        if (stored is not null)
+        {
+            // A table stored by an earlier build may name content this one no longer has.
+            table = WithExistingContent(table, out var replaced, builtIn);
+            if (replaced.Count > 0)
+            {
+                log.Warning($"The stored level table names level content that this game does not have: {string.Join(", ", replaced)}; those levels play the built-in content");
+            }
+        }
+
         if (table.levels.Length == 0)
         {
             log.Error("No usable level table: no nose level can be loaded");

@@ -15,7 +15,7 @@ public static class Effects
     public const string GetPizza = "VFX/VFX_GetPizza";
     public const string GetHelmet = "VFX/VFX_GetHelmet";
 
-    public static string CandySprite(int idCandy) => "Candy/" + idCandy.ToString(CultureInfo.InvariantCulture);
+    public static string CandySprite(int idCandy) => RemoteConfig.CandyArtPath(idCandy);
 
     /// <summary>
     /// Spawns the effect through the pool at a world position (z 0 unless given). It is placed before

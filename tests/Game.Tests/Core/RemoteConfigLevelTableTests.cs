@@ -78,6 +78,44 @@ public sealed class RemoteConfigLevelTableTests : IDisposable
     }
 
     [Fact]
+    public async Task RowsNamingContentThatDoesNotExistKeepTheirEarlierContent()
+    {
+        // A first table moves levels 1 and 2; a later one names nothing real for them and for level 3.
+        bed.Serve("levels", RemoteConfigBed.LevelTable(4, 5, 6, 7));
+        await bed.FetchAsync();
+        bed.Serve("levels", RemoteConfigBed.LevelTable(999, -1, 0, 8));
+        await bed.FetchAsync();
+
+        Assert.Contains(bed.Host.LogLines, l => l.Level == LogLevel.Warning
+            && l.Text.Contains("level 1 (999, now 4), level 2 (-1, now 5), level 3 (0, now 6)", StringComparison.Ordinal));
+        using var next = new RemoteConfigBed(store);
+        next.Config.LoadLevelData();
+        Assert.Equal([4, 5, 6, 8, 5], next.Config.levelConfig.levels.Take(5).Select(l => l.contentId));
+        Assert.DoesNotContain(next.Host.LogLines, l => l.Level != LogLevel.Info);
+    }
+
+    [Fact]
+    public async Task WithNoEarlierTableTheBuiltInRowsStandInForContentThatDoesNotExist()
+    {
+        bed.Serve("levels", RemoteConfigBed.LevelTable(999, -1, 0, 8));
+        await bed.FetchAsync();
+        bed.Config.LoadLevelData();
+
+        Assert.Equal([1, 2, 3, 8], bed.Config.levelConfig.levels.Take(4).Select(l => l.contentId));
+    }
+
+    [Fact]
+    public void AStoredTableNamingContentThisBuildLacksPlaysTheBuiltInContentThere()
+    {
+        store.SetString("LevelDatas", RemoteConfigBed.LevelTable(2, 999));
+
+        bed.Config.LoadLevelData();
+
+        Assert.Equal([2, 2, 3], bed.Config.levelConfig.levels.Take(3).Select(l => l.contentId));
+        Assert.Contains(bed.Host.LogLines, l => l.Level == LogLevel.Warning && l.Text.Contains("level 2 (999, now 2)", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void AStoredTableWithAnEmptyRowFallsBackToTheBuiltInOne()
     {
         store.SetString("LevelDatas", RemoteConfigBed.LevelTableWithEmptyRow(3, 9, 8));

@@ -138,6 +138,24 @@ public sealed class RemoteConfigValuesTests : IDisposable
         Assert.Contains("The remote value \"id_candy\" is not set; the stored one stays", bed.Lines);
     }
 
+    [Theory]
+    [InlineData(-1L, 2)]
+    [InlineData(3L, 2)]
+    [InlineData(0x1_0000_0009L, 2)]
+    [InlineData(0L, 0)]
+    public async Task ACandyArtworkTheGameDoesNotHaveKeepsTheStoredOne(long fetched, int kept)
+    {
+        bed.Config.IDCandy = 2;
+        bed.Serve("id_candy", fetched);
+        bed.Serve("score_rate", 3L);
+
+        await bed.FetchAsync();
+
+        Assert.Equal(kept, bed.Config.IDCandy);
+        Assert.Equal(3, bed.Config.ScoreRate);
+        Assert.Equal(kept != (int)fetched, bed.Host.LogLines.Any(l => l.Level == LogLevel.Warning && l.Text.Contains("\"id_candy\" names candy artwork", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void AFlagReadsTrueOnlyWhenStoredAsExactlyOne()
     {
