@@ -23,6 +23,7 @@ internal sealed class FrameRenderer : IDisposable
     private readonly UiRenderer ui;
     private readonly Occlusion occlusion = new();
     private readonly ScreenPreparer screens;
+    private bool trimmed;
 
     public FrameRenderer(string? contentRoot, GameLog log)
     {
@@ -34,7 +35,15 @@ internal sealed class FrameRenderer : IDisposable
     }
 
     /// <summary>Call once a frame after the world's frame: gets the pictures of screens not shown yet ready, a little at a time.</summary>
-    public void PrepareAhead(World world) => screens.Step(world);
+    public void PrepareAhead(World world)
+    {
+        screens.Step(world);
+        if (!trimmed && screens.IsDone && textures.Pending == 0)
+        {
+            trimmed = true;
+            MemoryTrim.Now();
+        }
+    }
 
     public TextureFigures TextureFigures => textures.Figures;
 
