@@ -58,6 +58,7 @@ public static class GameComposition
         types.Register<TransitionUI>();
         types.Register<TransitionUIAnimator>();
         types.Register<WinMenu>();
+        types.Register<ConfettiBurst>();
         types.Register<MainMenu>();
         types.Register<SimpleAnimation>();
         types.Register<Meta.DecorMenu>();

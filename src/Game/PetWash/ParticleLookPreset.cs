@@ -6,7 +6,7 @@ namespace Snoot.Game.PetWash;
 /// <summary>Gives the particle system on its object one of the ready-made looks, and plays it on every spawn when asked.</summary>
 public sealed class ParticleLookPreset : Component
 {
-    /// <summary>Content: "Drips" or "Confetti".</summary>
+    /// <summary>Content: "Drips", "Shower" (many drops in a wide spray), "Bubbles", "Sparkles" or "Confetti".</summary>
     public string preset = "Drips";
 
     /// <summary>Content: drops per second, or pieces of confetti.</summary>
@@ -28,13 +28,35 @@ public sealed class ParticleLookPreset : Component
             return;
         }
 
-        if (preset == "Confetti")
+        switch (preset)
         {
-            ParticlePresets.Confetti(system, (int)amount);
-        }
-        else
-        {
-            ParticlePresets.Drips(system, amount);
+            case "Confetti":
+                ParticlePresets.Confetti(system, (int)amount);
+                break;
+            case "Bubbles":
+                ParticlePresets.Bubbles(system, (int)amount);
+                break;
+            case "Sparkles":
+                ParticlePresets.Sparkles(system, amount);
+                system.looping = false;
+                system.duration = 1.4f;
+                system.startColor = new Color(1f, 1f, 0.85f);
+                system.startSize = new FloatRange(0.14f, 0.3f);
+
+                // The shine flashes up at once, then twinkles on.
+                system.bursts.Add(new ParticleBurst(0f, (int)(amount / 2f)));
+                break;
+            case "Shower":
+                // A wash, not a drop: a wide spray of quick drops from the shower head.
+                ParticlePresets.Drips(system, amount);
+                system.coneAngle = 32f;
+                system.startSpeed = new FloatRange(2.5f, 4.5f);
+                system.startSize = new FloatRange(0.11f, 0.19f);
+                system.shapeRadius = 0.25f;
+                break;
+            default:
+                ParticlePresets.Drips(system, amount);
+                break;
         }
 
         if (maxLifetime > 0f)

@@ -70,6 +70,9 @@ public sealed partial class WinMenu : UIMenu
 
     public Transform? backBtn;
 
+    /// <summary>Content: the replay button, popped in with the other buttons.</summary>
+    public Transform? retryBtn;
+
     public Transform? content;
 
     public Transform? decorBtn;
@@ -91,7 +94,8 @@ public sealed partial class WinMenu : UIMenu
         canContinue = true;
         var game = GameManager.Instance;
         var profile = UserConfig.Instance;
-        game.HideLevel();
+
+        // The won level stays on screen until the background covers it (then it is hidden).
         SoundManager.instance?.PlaySound(SoundNames.Win);
         TavrinBridge.instance?.LogLevelCompleteWithParameter(profile.CurLevel);
         profile.WinLevel += 1;
@@ -209,6 +213,7 @@ public sealed partial class WinMenu : UIMenu
 
     private void OnBackgroundIn()
     {
+        GameManager.Instance.HideLevel();
         UIManager.Instance.SetBG(-1);
         TavrinBridge.instance?.ShowMRECs();
         EconomyMenu.instance?.AddGold(coinBonus, coinTxt?.RectTransform, null);
@@ -223,7 +228,7 @@ public sealed partial class WinMenu : UIMenu
     {
         confettiVFX?.SetActive(false);
         confettiVFX?.SetActive(true);
-        foreach (var node in (ReadOnlySpan<Transform?>)[coinAdsBtn, content, backBtn, nextBtn, decorBtn])
+        foreach (var node in (ReadOnlySpan<Transform?>)[coinAdsBtn, content, backBtn, nextBtn, decorBtn, retryBtn])
         {
             if (node is not null)
             {
@@ -239,6 +244,7 @@ public sealed partial class WinMenu : UIMenu
         Pop(nextBtn, 0.25f, 0.5f);
         Pop(coinAdsBtn, 0.25f, 0.5f);
         Pop(backBtn, 0.25f, 0.5f);
+        Pop(retryBtn, 0.25f, 0.5f);
         if (UserConfig.Instance.BestLevel > UIManager.MainMenuFromBestLevel)
         {
             Pop(decorBtn, 0.25f, 0.5f);

@@ -79,6 +79,27 @@ public static class ParticlePresets
         ps.look = ParticleLook.Square;
     }
 
+    /// <summary>Soap bubbles that swell as they float up around a point and pop: suds.</summary>
+    public static void Bubbles(ParticleSystem ps, int count = 30)
+    {
+        Reset(ps, count * 2);
+        ps.bursts.Add(new ParticleBurst(0f, count));
+        ps.bursts.Add(new ParticleBurst(0.35f, count / 2));
+        ps.shape = ParticleShape.Circle;
+        ps.shapeRadius = 0.8f;
+        ps.startSpeed = new FloatRange(0.2f, 0.6f);
+        ps.startLifetime = new FloatRange(1.1f, 2f);
+        ps.startSize = new FloatRange(0.1f, 0.26f);
+        ps.endSize = 1.4f;
+        ps.gravity = new Vector2(0f, 0.9f);
+        ps.drag = 1.2f;
+        ps.fadeFraction = 0.25f;
+        ps.startColor = new Color(1f, 1f, 1f, 0.75f);
+        ps.startColor2 = new Color(0.82f, 0.93f, 1f, 0.65f);
+        ps.randomBetweenColors = true;
+        ps.look = ParticleLook.Circle;
+    }
+
     private static void Reset(ParticleSystem ps, int maxParticles)
     {
         ps.Stop();
