@@ -10,13 +10,19 @@ public sealed class LevelSolutionTests : IDisposable
 
     public void Dispose() => bed.Dispose();
 
+    private static string Folder => Path.Combine(TestContent.Root, "PetWash", "Levels");
+
+    /// <summary>Every level's solution, and each of its wrong moves (LevelN.wrong.json or LevelN.wrong.WHAT.json).</summary>
     public static TheoryData<int, string, bool> Replays()
     {
         var data = new TheoryData<int, string, bool>();
-        for (var level = 1; level <= 10; level++)
+        for (var level = 1; level <= GameManager.MAX_LEVEL_WASH_MODE && File.Exists(Path.Combine(Folder, $"Level{level}.json")); level++)
         {
-            data.Add(level, "solution", true);
-            data.Add(level, "wrong", false);
+            data.Add(level, $"Level{level}.solution.json", true);
+            foreach (var wrong in Directory.GetFiles(Folder, $"Level{level}.wrong*.json").Order(StringComparer.Ordinal))
+            {
+                data.Add(level, Path.GetFileName(wrong), false);
+            }
         }
 
         return data;
@@ -26,7 +32,7 @@ public sealed class LevelSolutionTests : IDisposable
     [MemberData(nameof(Replays))]
     public void TheRecordedSolutionWinsAndTheWrongOneLoses(int level, string script, bool wins)
     {
-        var text = File.ReadAllText(Path.Combine(TestContent.Root, "PetWash", "Levels", $"Level{level}.{script}.json"));
+        var text = File.ReadAllText(Path.Combine(Folder, script));
         var replay = PointerScript.Parse(text, out var error) ?? throw new InvalidDataException(error);
         bed.Start(level);
 

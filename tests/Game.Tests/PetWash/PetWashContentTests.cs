@@ -17,7 +17,9 @@ public sealed class PetWashContentTests : IDisposable
         foreach (var file in Directory.EnumerateFiles(Path.Combine(TestContent.Root, "PetWash"), "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
         {
             var path = Path.ChangeExtension(Path.GetRelativePath(TestContent.Root, file), null).Replace('\\', '/');
-            if (!path.EndsWith(".solution", StringComparison.Ordinal) && !path.EndsWith(".wrong", StringComparison.Ordinal))
+            // Recordings beside the levels are not prefabs: LevelN.solution, LevelN.wrong and LevelN.wrong.WHAT.
+            var name = Path.GetFileName(path);
+            if (!name.EndsWith(".solution", StringComparison.Ordinal) && !name.EndsWith(".wrong", StringComparison.Ordinal) && !name.Contains(".wrong.", StringComparison.Ordinal))
             {
                 data.Add(path);
             }
