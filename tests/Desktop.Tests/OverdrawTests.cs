@@ -37,6 +37,23 @@ public class OverdrawTests
         Assert.False(solid.Hides(2, new WindowRect(-10f, 10f, 100f, 100f)));
     }
 
+    [Theory]
+    [InlineData(-40f, 20f, 90f, 60f)]   // a caption poking out past the left edge
+    [InlineData(500f, 20f, 620f, 60f)]  // one past the right edge
+    [InlineData(-50f, -50f, 600f, 1010f)] // a background larger than the screen
+    [InlineData(700f, 20f, 800f, 60f)]  // one wholly beside the game
+    public void WhatLiesBehindAPanelOverTheWholeGameIsHiddenEvenWhereItLeavesTheScreen(float x0, float y0, float x1, float y1)
+    {
+        // The curtain over the whole game is painted by the clear: whatever it covers on screen
+        // must not be drawn on top of it, however far it reaches past the edges.
+        var solid = new Occlusion { Visible = new WindowRect(0f, 0f, W, H) };
+        solid.Add(5, new WindowRect(0f, 0f, W, H));
+
+        Assert.True(solid.Hides(2, new WindowRect(x0, y0, x1, y1)));
+        // Drawn in front of the curtain it shows, unless none of it is on screen.
+        Assert.Equal(x0 >= W, solid.Hides(7, new WindowRect(x0, y0, x1, y1)));
+    }
+
     [Fact]
     public void ABackgroundIsCutAroundASolidCardAndThePiecesCoverTheRestExactlyOnce()
     {

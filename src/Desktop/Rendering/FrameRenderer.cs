@@ -60,6 +60,7 @@ internal sealed class FrameRenderer : IDisposable
 
         // Planned front to back, so whatever a solid picture hides is known before it is drawn.
         occlusion.Clear();
+        occlusion.Visible = new WindowRect(fit.OffsetX, fit.OffsetY, fit.OffsetX + fit.GameWidth, fit.OffsetY + fit.GameHeight);
         var worldCount = view is null ? 0 : list.WorldItems.Count;
         ui.Plan(list.Canvases, fit, occlusion, worldCount);
         if (view is { } v)

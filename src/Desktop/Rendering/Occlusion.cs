@@ -61,6 +61,9 @@ public sealed class Occlusion
 
     public void Clear() => occluders.Clear();
 
+    /// <summary>The part of the window the game is drawn in; none: bounds are taken whole.</summary>
+    public WindowRect? Visible { get; set; }
+
     /// <summary>Remembers a solid rectangle drawn at <paramref name="order"/>.</summary>
     public void Add(int order, in WindowRect rect)
     {
@@ -73,9 +76,16 @@ public sealed class Occlusion
     /// <summary>Whether something drawn at <paramref name="order"/> within <paramref name="bounds"/> is wholly covered by later solid pictures.</summary>
     public bool Hides(int order, in WindowRect bounds)
     {
+        // Only what falls on the game can be seen: a caption reaching past the edge is covered when its visible part is.
+        var seen = Visible is { } visible ? bounds.Intersect(visible) : bounds;
+        if (Visible is not null && seen.IsEmpty)
+        {
+            return true;
+        }
+
         foreach (var (o, rect) in occluders)
         {
-            if (o > order && rect.Contains(bounds))
+            if (o > order && rect.Contains(seen))
             {
                 return true;
             }

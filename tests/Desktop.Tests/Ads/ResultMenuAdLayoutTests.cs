@@ -50,7 +50,22 @@ public sealed class ResultMenuAdLayoutTests
         CheckButtons(game, menu.SceneObject);
     }
 
-    private static HeadlessGame Start(int width, int height, int bestLevel)
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void TheSkinOfferOfTheFifthWinStaysClearOfTheMediumRectangle(int width, int height)
+    {
+        using var game = Start(width, height, bestLevel: 1, store: s => s.SetInt(UserConfig.Keys.WinLevel, 4));
+        Play(game, "Level1.solution.json");
+        var win = AwaitMenu<WinMenu>(game);
+        Snoot.Game.Meta.TrySkinMenu? offer = null;
+        Assert.True(game.Host.RunUntil(() => (offer = UIManager.Instance.trySkinMenu) is { SceneObject.ActiveInHierarchy: true }, 60 * 5), "the skin offer opens");
+
+        // Its decline button pops in after three and a half seconds.
+        game.Host.RunFor(4.2f);
+        CheckButtons(game, offer!.SceneObject);
+    }
+
+    private static HeadlessGame Start(int width, int height, int bestLevel, Action<Snoot.Platform.Settings.ISettingsStore>? store = null)
     {
         var game = new HeadlessGame(new HeadlessGameOptions
         {
@@ -62,6 +77,7 @@ public sealed class ResultMenuAdLayoutTests
                 s.SetInt(UserConfig.Keys.BestLevel, bestLevel);
                 s.SetFloat("ads_fill_app_open", 0f);
                 s.SetFloat("ads_fill_interstitial", 0f);
+                store?.Invoke(s);
             },
         });
         Assert.True(game.Host.RunUntil(() => game.Host.EventsNamed(GameEvents.LoadLevel).Any(), 60 * 20));
@@ -92,7 +108,7 @@ public sealed class ResultMenuAdLayoutTests
         var mrec = overlay.MrecScreenRect ?? throw new InvalidOperationException("the medium rectangle is up");
         var screen = new Rect(0f, 0f, game.World.Screen.Width, game.World.Screen.Height);
         var buttons = menu.GetComponentsInChildren<Button>().Where(b => b.IsActiveAndEnabled && b.Transform.LossyScale.X > 0.5f).ToList();
-        Assert.True(buttons.Count >= 4, "the menu's buttons are up");
+        Assert.True(buttons.Count >= 2, "the menu's buttons are up");
         foreach (var button in buttons)
         {
             var box = UiQueries.ScreenBounds(button.SceneObject)!.Value;
