@@ -6,16 +6,22 @@ namespace Snoot.Desktop.Rendering;
 /// <summary>
 /// The game's font, loaded at a few atlas sizes so every text is drawn from an atlas at most
 /// about twice its size (bilinear filtering has no mipmaps to fall back on). Glyphs: ASCII,
-/// Latin-1 and the few symbols the game writes.
+/// Latin-1 and the few symbols the game writes. The glyphs are rasterised and packed on worker
+/// threads from the moment the renderer is made (a third of a second of work that used to hold
+/// the first frame back); the main thread only uploads an atlas, the first time a text needs it.
 /// </summary>
 internal sealed class FontSet : IDisposable
 {
     public const string FileName = "Quicksand-Bold.ttf";
 
+    /// <summary>The space raylib leaves around each glyph in its atlas.</summary>
+    private const int GlyphPadding = 4;
+
     private static readonly int[] AtlasSizes = [28, 56, 112];
     private static readonly int[] ExtraCodepoints = [0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122];
 
-    private readonly List<(int Size, Font Font)> fonts = [];
+    private readonly List<Atlas> atlases = [];
+    private readonly Font fallback;
 
     public FontSet(string? contentRoot, GameLog log)
     {
@@ -23,17 +29,16 @@ internal sealed class FontSet : IDisposable
         if (path is null || !File.Exists(path))
         {
             log.Warning($"Font not found ({path ?? "no content folder"}); texts use raylib's small default font");
-            fonts.Add((10, Raylib.GetFontDefault()));
+            fallback = Raylib.GetFontDefault();
             IsDefault = true;
             return;
         }
 
+        var file = File.ReadAllBytes(path);
         var codepoints = Codepoints();
         foreach (var size in AtlasSizes)
         {
-            var font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-            fonts.Add((size, font));
+            atlases.Add(new Atlas(size, Task.Run(() => Glyphs.Make(file, size, codepoints))));
         }
     }
 
@@ -42,28 +47,30 @@ internal sealed class FontSet : IDisposable
     /// <summary>The smallest atlas not much smaller than <paramref name="pixelSize"/>, or the largest.</summary>
     public Font For(float pixelSize)
     {
-        foreach (var (size, font) in fonts)
+        if (IsDefault)
         {
-            if (size >= pixelSize * 0.9f)
+            return fallback;
+        }
+
+        foreach (var atlas in atlases)
+        {
+            if (atlas.Size >= pixelSize * 0.9f)
             {
-                return font;
+                return atlas.Font;
             }
         }
 
-        return fonts[^1].Font;
+        return atlases[^1].Font;
     }
 
     public void Dispose()
     {
-        if (!IsDefault)
+        foreach (var atlas in atlases)
         {
-            foreach (var (_, font) in fonts)
-            {
-                Raylib.UnloadFont(font);
-            }
+            atlas.Dispose();
         }
 
-        fonts.Clear();
+        atlases.Clear();
     }
 
     internal static int[] Codepoints()
@@ -81,5 +88,105 @@ internal sealed class FontSet : IDisposable
 
         list.AddRange(ExtraCodepoints);
         return [.. list];
+    }
+
+    /// <summary>One size of the font: glyphs made on a worker, the atlas uploaded when first drawn.</summary>
+    private sealed class Atlas(int size, Task<Glyphs> making) : IDisposable
+    {
+        private Font font;
+        private bool uploaded;
+
+        public int Size { get; } = size;
+
+        public Font Font
+        {
+            get
+            {
+                if (!uploaded)
+                {
+                    uploaded = true;
+                    font = making.Result.Upload();
+                }
+
+                return font;
+            }
+        }
+
+        public void Dispose()
+        {
+            if (uploaded && making.Result.HasGlyphs)
+            {
+                Raylib.UnloadFont(font);
+            }
+            else if (!uploaded)
+            {
+                making.Wait();
+                making.Result.Free();
+            }
+        }
+    }
+
+    /// <summary>Glyph bitmaps and their packed atlas image, made off the main thread as raylib's own font loading does.</summary>
+    private sealed unsafe class Glyphs
+    {
+        private GlyphInfo* glyphs;
+        private Rectangle* recs;
+        private Image atlas;
+        private int count;
+        private int size;
+
+        public bool HasGlyphs => glyphs != null;
+
+        public static Glyphs Make(byte[] file, int size, int[] codepoints)
+        {
+            var made = new Glyphs { size = size, count = codepoints.Length };
+            fixed (byte* data = file)
+            fixed (int* points = codepoints)
+            {
+                made.glyphs = Raylib.LoadFontData(data, file.Length, size, points, codepoints.Length, FontType.Default);
+            }
+
+            if (made.glyphs != null)
+            {
+                Rectangle* packed = null;
+                made.atlas = Raylib.GenImageFontAtlas(made.glyphs, &packed, made.count, size, GlyphPadding, 0);
+                made.recs = packed;
+
+                // The glyphs' own bitmaps are only for drawing text into images, which the game never does.
+                for (var i = 0; i < made.count; i++)
+                {
+                    Raylib.UnloadImage(made.glyphs[i].Image);
+                    made.glyphs[i].Image = default;
+                }
+            }
+
+            return made;
+        }
+
+        /// <summary>The font, its atlas now a texture (main thread, GL context current); raylib's default font when the file gave no glyphs.</summary>
+        public Font Upload()
+        {
+            if (glyphs == null)
+            {
+                return Raylib.GetFontDefault();
+            }
+
+            var texture = Raylib.LoadTextureFromImage(atlas);
+            Raylib.UnloadImage(atlas);
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            return new Font { BaseSize = size, GlyphCount = count, GlyphPadding = GlyphPadding, Texture = texture, Recs = recs, Glyphs = glyphs };
+        }
+
+        public void Free()
+        {
+            if (glyphs == null)
+            {
+                return;
+            }
+
+            Raylib.UnloadImage(atlas);
+            Raylib.MemFree(recs);
+            Raylib.MemFree(glyphs);
+        }
     }
 }
