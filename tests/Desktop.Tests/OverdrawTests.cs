@@ -55,6 +55,17 @@ public class OverdrawTests
     }
 
     [Fact]
+    public void NothingDrawnBeforeThePanelTheClearPaintsIsDrawnWhateverItsBounds()
+    {
+        var solid = new Occlusion { Floor = 5 };
+        Assert.True(solid.Hides(4, default));
+        Assert.True(solid.Hides(0, new WindowRect(float.MinValue, float.MinValue, float.MaxValue, float.MaxValue)));
+        Assert.False(solid.Hides(6, new WindowRect(10f, 10f, 20f, 20f)));
+        solid.Clear();
+        Assert.False(solid.Hides(4, new WindowRect(10f, 10f, 20f, 20f)));
+    }
+
+    [Fact]
     public void ABackgroundIsCutAroundASolidCardAndThePiecesCoverTheRestExactlyOnce()
     {
         var solid = new Occlusion();

@@ -59,7 +59,17 @@ public sealed class Occlusion
 
     public int Count => occluders.Count;
 
-    public void Clear() => occluders.Clear();
+    public void Clear()
+    {
+        occluders.Clear();
+        Floor = -1;
+    }
+
+    /// <summary>
+    /// The drawing order of a plain panel over the whole game that the clear paints instead: nothing
+    /// drawn before it may be drawn at all, whatever its bounds, or it would land on top of the panel.
+    /// </summary>
+    public int Floor { get; set; } = -1;
 
     /// <summary>The part of the window the game is drawn in; none: bounds are taken whole.</summary>
     public WindowRect? Visible { get; set; }
@@ -76,6 +86,11 @@ public sealed class Occlusion
     /// <summary>Whether something drawn at <paramref name="order"/> within <paramref name="bounds"/> is wholly covered by later solid pictures.</summary>
     public bool Hides(int order, in WindowRect bounds)
     {
+        if (order < Floor)
+        {
+            return true;
+        }
+
         // Only what falls on the game can be seen: a caption reaching past the edge is covered when its visible part is.
         var seen = Visible is { } visible ? bounds.Intersect(visible) : bounds;
         if (Visible is not null && seen.IsEmpty)

@@ -129,6 +129,7 @@ internal sealed class UiRenderer : IDisposable
                 {
                     // A plain panel over the whole game is what the clear paints: drawn that way it costs nothing.
                     ScreenColor = item.Color;
+                    solid.Floor = Math.Max(solid.Floor, order);
                     solid.Add(order, bounds);
                     hidden[k] = true;
                 }
