@@ -56,10 +56,12 @@ public static class Program
         PointerScript? script = null;
         if (options.ScriptFile is { } scriptFile)
         {
-            script = File.Exists(scriptFile) ? PointerScript.Parse(File.ReadAllText(scriptFile), out error) : null;
+            // A regular file of a bounded size only: a named pipe or a device must not hang the start.
+            var (bytes, unreadable) = BoundedFileReader.Read(scriptFile, ScenarioReader.MaxFileBytes, ScenarioRunner.FileTimeout);
+            script = bytes is null ? null : PointerScript.Parse(System.Text.Encoding.UTF8.GetString(bytes), out error);
             if (script is null)
             {
-                Console.Error.Write($"Cannot use the script {scriptFile}: {error ?? "file not found"}\n");
+                Console.Error.Write($"Cannot use the script {scriptFile}: {error ?? unreadable}\n");
                 return 2;
             }
         }

@@ -113,7 +113,7 @@ public sealed partial class SqliteSettingsStore
     }
 
     // SQLite's messages end in a full stop of their own.
-    private static string Sentence(string reason) => reason.TrimEnd('.', ' ');
+    internal static string Sentence(string reason) => reason.TrimEnd('.', ' ');
 
     private static bool IsEmptyFileWithCopy(string path)
     {
@@ -142,7 +142,7 @@ public sealed partial class SqliteSettingsStore
         }
 
         var notSaved = $"Progress cannot be saved: {reason}.";
-        log.Error($"Settings file {path}: {notSaved} ({Sentence(detail)}) This run "
+        log.Error($"Settings file {path}: {notSaved[..^1]} ({Sentence(detail)}). This run "
             + (readProblem is null ? $"starts from {from} ({load.Values.Count}) and keeps changes in memory only." : "starts from the defaults and keeps changes in memory only."));
         return new InMemorySettingsStore(load.Values, notSaved);
     }

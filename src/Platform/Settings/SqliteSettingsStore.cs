@@ -242,6 +242,7 @@ public sealed partial class SqliteSettingsStore : ISettingsStore
             }
 
             var error = options.CommitFault?.Invoke() ?? OpenLate() ?? database!.TryCommit(batch);
+            error = error is null ? null : Sentence(error);
             if (error is null)
             {
                 options.Committed?.Invoke(batch.Keys);
