@@ -290,6 +290,10 @@ internal sealed class SettingsDatabase : IDisposable
         Cache = SqliteCacheMode.Private,
         // No pooling: a closed store must release the file so that it can be moved or reopened.
         Pooling = false,
+
+        // The driver retries a locked statement on its own for this many seconds (30 unless told): one
+        // is its least, so a lock held elsewhere costs the writer a second a try, never half a minute.
+        DefaultTimeout = 1,
     }.ToString();
 
     private static void ReadAll(SqliteConnection connection, SettingsLoad load)

@@ -45,4 +45,43 @@ public sealed class SettingsWriteBenchmark(ITestOutputHelper output) : IDisposab
         Assert.Equal(Writes - 1, reopened.GetInt("key999"));
         Assert.Equal(1000, reopened.Snapshot().Count);
     }
+
+    [Fact]
+    public void SavePointAndCloseWaits()
+    {
+        // What a save point (before a result menu shows) costs on this disk, and how long a save and a
+        // close wait beside another program holding the file's write lock.
+        var path = folder.File("settings.db");
+        var store = SqliteSettingsStore.Open(path, new GameLog());
+        const int Rounds = 200;
+        var waits = new double[Rounds];
+        for (var i = 0; i < Rounds; i++)
+        {
+            store.SetInt("coin", i);
+            store.SetInt("totalEarn", i);
+            var start = Stopwatch.GetTimestamp();
+            Assert.True(store.Flush(TimeSpan.FromSeconds(5)));
+            waits[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+
+        Array.Sort(waits);
+        double held;
+        double close;
+        using (var other = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Pooling=False"))
+        {
+            other.Open();
+            using var hold = other.BeginTransaction(deferred: false);
+            store.SetInt("coin", -1);
+            var start = Stopwatch.GetTimestamp();
+            store.Flush();
+            held = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            start = Stopwatch.GetTimestamp();
+            store.Dispose();
+            close = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+
+        output.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"save point over {Rounds} rounds: median {waits[Rounds / 2]:F2} ms, p99 {waits[Rounds * 99 / 100]:F2} ms, max {waits[^1]:F2} ms; beside a held write lock a save point waited {held:F0} ms and the close {close:F0} ms"));
+    }
 }
