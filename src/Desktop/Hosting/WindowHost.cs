@@ -152,6 +152,7 @@ internal sealed class WindowHost
         var window = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         var down = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
         world.Input.Report(down, fit.WindowToGame(window));
+        world.Input.ReportWheel(Raylib.GetMouseWheelMove());
     }
 
     private void Screenshot(string file)

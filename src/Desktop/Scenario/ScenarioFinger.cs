@@ -12,6 +12,7 @@ public sealed class ScenarioFinger
 {
     private Vector2 position;
     private bool down;
+    private float wheel;
     private PointerStep? step;
     private float waited;
     private int segment;
@@ -34,6 +35,11 @@ public sealed class ScenarioFinger
         }
 
         world.Input.Report(down, PointerScriptPlayer.ToScreen(world, position));
+        if (wheel != 0f)
+        {
+            world.Input.ReportWheel(wheel);
+            wheel = 0f;
+        }
     }
 
     // True when the step is done. Press and release each take one frame so the game sees them.
@@ -53,6 +59,9 @@ public sealed class ScenarioFinger
                 return true;
             case PointerStepKind.Release:
                 down = false;
+                return true;
+            case PointerStepKind.Wheel:
+                wheel += current.Notches;
                 return true;
             case PointerStepKind.Drag:
                 return Drag(current, deltaTime);

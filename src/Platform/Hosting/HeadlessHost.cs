@@ -18,6 +18,7 @@ public sealed class HeadlessHost : IDisposable
     private PointerScriptPlayer? player;
     private bool pointerDown;
     private Vector2 pointerScreen;
+    private float pendingWheel;
 
     public HeadlessHost(WorldOptions? options = null, float frameStep = 1f / 60f)
     {
@@ -58,6 +59,8 @@ public sealed class HeadlessHost : IDisposable
             else
             {
                 World.Input.Report(pointerDown, pointerScreen);
+                World.Input.ReportWheel(pendingWheel);
+                pendingWheel = 0f;
             }
 
             World.Frame(FrameStep);
@@ -111,6 +114,14 @@ public sealed class HeadlessHost : IDisposable
     public void Press(Vector2 world) => PressAtScreen(PointerScriptPlayer.ToScreen(World, world));
 
     public void MoveTo(Vector2 world) => MoveToScreen(PointerScriptPlayer.ToScreen(World, world));
+
+    /// <summary>Turns the mouse wheel by <paramref name="notches"/> (positive up) with the pointer at a screen point, for one frame.</summary>
+    public void WheelAtScreen(Vector2 screen, float notches)
+    {
+        pointerScreen = screen;
+        pendingWheel = notches;
+        Step();
+    }
 
     public void Release()
     {

@@ -10,14 +10,18 @@ public enum PointerStepKind
     Move,
     Drag,
     Release,
+
+    /// <summary>The mouse wheel turns where the finger is, for one frame.</summary>
+    Wheel,
 }
 
 /// <summary>One step of scripted pointer input; points are in world units.</summary>
-public sealed record PointerStep(PointerStepKind Kind, float Seconds = 0f, IReadOnlyList<Vector2>? Points = null, float Speed = 0f);
+public sealed record PointerStep(PointerStepKind Kind, float Seconds = 0f, IReadOnlyList<Vector2>? Points = null, float Speed = 0f, float Notches = 0f);
 
 /// <summary>
 /// Scripted pointer input, as a JSON array of steps: {"wait": s}, {"press": [x, y]},
-/// {"move": [x, y]}, {"drag": [[x, y], ...], "speed": units per second}, {"release": true}.
+/// {"move": [x, y]}, {"drag": [[x, y], ...], "speed": units per second}, {"release": true},
+/// {"wheel": notches} (positive turns the wheel up, away from the player).
 /// The same script drives the headless host and the desktop window.
 /// </summary>
 public sealed class PointerScript
@@ -118,6 +122,17 @@ public sealed class PointerScript
         if (item.TryGetProperty("release", out _))
         {
             return new PointerStep(PointerStepKind.Release);
+        }
+
+        if (item.TryGetProperty("wheel", out var wheel))
+        {
+            var notches = wheel.GetSingle();
+            if (!float.IsFinite(notches))
+            {
+                throw new FormatException($"A wheel turn is a number of notches, not {wheel.GetRawText()}");
+            }
+
+            return new PointerStep(PointerStepKind.Wheel, Notches: notches);
         }
 
         return null;

@@ -15,6 +15,7 @@ public sealed class PointerScriptPlayer
     private int dragSegment;
     private Vector2 fingerWorld;
     private bool down;
+    private float wheel;
 
     public PointerScriptPlayer(PointerScript script) => this.script = script;
 
@@ -36,14 +37,19 @@ public sealed class PointerScriptPlayer
             waited = 0f;
             dragSegment = 0;
 
-            // A press or a release takes its own frame, so each is seen by the game.
-            if (step.Kind is PointerStepKind.Press or PointerStepKind.Release)
+            // A press, a release or a wheel turn takes its own frame, so each is seen by the game.
+            if (step.Kind is PointerStepKind.Press or PointerStepKind.Release or PointerStepKind.Wheel)
             {
                 break;
             }
         }
 
         world.Input.Report(down, ToScreen(world, fingerWorld));
+        if (wheel != 0f)
+        {
+            world.Input.ReportWheel(wheel);
+            wheel = 0f;
+        }
     }
 
     public static Vector2 ToScreen(World world, Vector2 worldPoint)
@@ -82,6 +88,9 @@ public sealed class PointerScriptPlayer
                 return true;
             case PointerStepKind.Release:
                 down = false;
+                return true;
+            case PointerStepKind.Wheel:
+                wheel += step.Notches;
                 return true;
             case PointerStepKind.Drag:
                 return Drag(step, ref budget);

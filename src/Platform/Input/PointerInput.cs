@@ -26,6 +26,9 @@ public sealed class PointerInput
     /// <summary>Screen pixels, lower-left origin.</summary>
     public Vector2 Position { get; private set; }
 
+    /// <summary>Mouse-wheel notches turned this frame at <see cref="Position"/>; positive turns away from the player (up).</summary>
+    public float Wheel { get; private set; }
+
     public int TouchCount => Held || WentUp ? 1 : 0;
 
     /// <summary>Set by the user interface: whether a screen point is over an element that takes touches.</summary>
@@ -82,8 +85,21 @@ public sealed class PointerInput
         }
     }
 
+    /// <summary>Reports the wheel turned for the coming frame (the desktop's mouse wheel; touch screens have none).</summary>
+    public void ReportWheel(float notches)
+    {
+        // Something drawn over the whole game holds the pointer, the wheel with it.
+        if (Capture is not null || !float.IsFinite(notches))
+        {
+            return;
+        }
+
+        Wheel += notches;
+    }
+
     internal void EndFrame()
     {
+        Wheel = 0f;
         WentDown = false;
         WentUp = false;
         if (pendingRelease)

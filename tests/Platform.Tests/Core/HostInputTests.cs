@@ -59,15 +59,32 @@ public sealed class HostInputTests : IDisposable
     [InlineData("""[{"hop": 1}]""", "Unknown pointer step")]
     [InlineData("""[{"press": [1]}]""", "Malformed")]
     [InlineData("""not json""", "Malformed")]
+    [InlineData("""[{"wheel": "up"}]""", "Malformed")]
     public void MalformedScriptsAreRefusedWithAReason(string json, string reason)
     {
         Assert.Null(PointerScript.Parse(json, out var error));
         Assert.Contains(reason, error, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void AScriptedWheelTurnIsSeenForOneFrameWhereTheFingerIs()
+    {
+        var script = PointerScript.Parse("""[{"move": [1, 2]}, {"wheel": -2}, {"wheel": 1.5}, {"wait": 0.1}]""", out var error)!;
+        Assert.Null(error);
+
+        host.PlayToEnd(script);
+
+        Assert.Equal([-2f, 1.5f], probe.Wheel.Select(w => w.Notches));
+        Assert.All(probe.Wheel, w => Assert.Equal(new Vector2(1f, 2f), w.At));
+        Assert.NotEqual(probe.Wheel[0].Frame, probe.Wheel[1].Frame);
+        Assert.Empty(probe.Transitions);
+    }
+
     private sealed class PointerProbe : Component
     {
         public List<string> Transitions { get; } = [];
+
+        public List<(float Notches, Vector2 At, int Frame)> Wheel { get; } = [];
 
         public List<Vector2> Path { get; } = [];
 
@@ -88,6 +105,12 @@ public sealed class HostInputTests : IDisposable
             if (input.WentUp)
             {
                 Transitions.Add("up");
+            }
+
+            if (input.Wheel != 0f)
+            {
+                var p = World.MainCamera!.ScreenToWorldPoint(new Vector3(input.Position, 0));
+                Wheel.Add((input.Wheel, new Vector2(MathF.Round(p.X, 3), MathF.Round(p.Y, 3)), World.Clock.FrameCount));
             }
         }
     }

@@ -77,4 +77,34 @@ public sealed class LayoutTests
         Assert.Equal(360f, children[0].Size.X, 0.01f);
         Assert.Equal(Edges(children[0]).Y - 5f - 80f, Edges(children[2]).Y, 0.01f);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_grid_fills_centred_rows_from_the_top_left_and_skips_hidden_children(bool fitContent)
+    {
+        // The panel hangs from its top edge at 1260, so fitting its height keeps the rows in place.
+        const float top = 1260f;
+        using var bed = new UiBed();
+        var panel = bed.AddRect("Panel", null, new Vector2(540f, 960f), new Vector2(400f, 600f));
+        panel.RectTransform!.Pivot = new Vector2(0.5f, 1f);
+        panel.RectTransform.AnchoredPosition += new Vector2(0f, 300f);
+        var cells = Enumerable.Range(0, 6).Select(i => bed.World.CreateObject($"Cell{i}", panel, isRect: true).RectTransform!).ToList();
+        cells[2].Owner.SetActive(false);
+        var grid = panel.AddComponent<LayoutGrid>();
+        grid.columns = 2;
+        grid.cellSize = new Vector2(100f, 80f);
+        grid.spacing = new Vector2(10f, 20f);
+        grid.paddingTop = 20f;
+        grid.paddingBottom = 40f;
+        grid.fitContent = fitContent;
+        bed.Host.Step();
+
+        // Two cells and a gap are 210 wide, centred in 400: the rows start 95 in from the left.
+        Assert.Equal(new Rect(435f, top - 100f, 100f, 80f), Edges(cells[0]));
+        Assert.Equal(new Rect(545f, top - 100f, 100f, 80f), Edges(cells[1]));
+        Assert.Equal(new Rect(435f, top - 200f, 100f, 80f), Edges(cells[3]));
+        Assert.Equal(new Rect(435f, top - 300f, 100f, 80f), Edges(cells[5]));
+        Assert.Equal(fitContent ? 20f + (3f * 80f) + (2f * 20f) + 40f : 600f, panel.RectTransform.Size.Y, 0.01f);
+    }
 }

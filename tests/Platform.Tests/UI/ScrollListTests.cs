@@ -63,6 +63,8 @@ public sealed class ScrollListTests
             }
         }
 
+        public void Wheel(Vector2 canvasPoint, float notches) => Bed.Host.WheelAtScreen(Bed.ToScreen(canvasPoint), notches);
+
         public void Dispose() => Bed.Dispose();
     }
 
@@ -220,5 +222,61 @@ public sealed class ScrollListTests
 
         Assert.Null(rig.Bed.HitAt(belowWindow));
         Assert.Equal("Entry0", rig.Bed.HitAt(ViewCentre + new Vector2(0f, (ViewHeight / 2f) - 50f))?.Name);
+    }
+
+    [Theory]
+    [InlineData(0f, -1f, 160f)]
+    [InlineData(0f, -3f, 480f)]
+    [InlineData(0f, 1f, 0f)]
+    [InlineData(600f, 2f, 280f)]
+    [InlineData(1100f, -2f, 1200f)]
+    [InlineData(0f, -100f, 1200f)]
+    public void The_wheel_moves_the_list_a_step_a_notch_and_stops_at_its_ends(float scrolledBefore, float notches, float expectedScroll)
+    {
+        using var rig = new Rig();
+        rig.List.NormalizedPosition = 1f - (scrolledBefore / (ContentHeight - ViewHeight));
+
+        rig.Wheel(ViewCentre, notches);
+        Assert.Equal(expectedScroll, rig.Scrolled, 0.01f);
+
+        // A wheel step lands at once: no glide after it, no spring back.
+        rig.Bed.Host.Step(30);
+        Assert.Equal(expectedScroll, rig.Scrolled, 0.01f);
+        Assert.Equal(0f, rig.List.Velocity);
+    }
+
+    [Theory]
+    [MemberData(nameof(UiScreens.All), MemberType = typeof(UiScreens))]
+    public void The_wheel_scrolls_only_the_list_under_the_pointer(int width, int height, float match)
+    {
+        using var rig = new Rig(width, height, match);
+        var outside = ViewCentre - new Vector2(0f, (ViewHeight / 2f) + 50f);
+
+        rig.Wheel(outside, -2f);
+        Assert.Equal(0f, rig.Scrolled, 0.01f);
+
+        // Over an entry the wheel still reaches the list behind it.
+        rig.Wheel(ViewCentre + new Vector2(0f, 300f), -2f);
+        Assert.Equal(2f * rig.List.wheelStep, rig.Scrolled, 0.01f);
+    }
+
+    [Fact]
+    public void A_wheel_turn_stops_a_glide_and_is_ignored_while_the_finger_drags()
+    {
+        using var rig = new Rig();
+        rig.Drag(200f, 5);
+        rig.Bed.Host.Step(2);
+        Assert.NotEqual(0f, rig.List.Velocity);
+        var gliding = rig.Scrolled;
+
+        rig.Wheel(ViewCentre, -1f);
+        Assert.Equal(0f, rig.List.Velocity);
+        Assert.Equal(gliding + rig.List.wheelStep, rig.Scrolled, 1f);
+
+        rig.Drag(100f, 10, release: false);
+        var held = rig.Scrolled;
+        rig.Wheel(ViewCentre + new Vector2(0f, 100f), -1f);
+        Assert.Equal(held, rig.Scrolled, 0.01f);
+        rig.Bed.Release();
     }
 }

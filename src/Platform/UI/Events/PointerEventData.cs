@@ -18,6 +18,9 @@ public sealed class PointerEventData
     /// <summary>Screen pixels moved since the previous frame.</summary>
     public Vector2 Delta { get; internal set; }
 
+    /// <summary>Wheel notches of a scroll; positive turns away from the player (up).</summary>
+    public float ScrollDelta { get; internal set; }
+
     /// <summary>Screen pixels where the finger went down.</summary>
     public Vector2 PressPosition { get; internal set; }
 

@@ -53,3 +53,9 @@ public interface IEndDragHandler
 {
     void OnEndDrag(PointerEventData eventData);
 }
+
+/// <summary>The mouse wheel turned over this element (or a child without its own handler).</summary>
+public interface IScrollHandler
+{
+    void OnScroll(PointerEventData eventData);
+}

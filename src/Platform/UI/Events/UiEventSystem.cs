@@ -112,6 +112,32 @@ public sealed class UiEventSystem : SingletonComponent<UiEventSystem>
         {
             Move(input.Position);
         }
+
+        if (input.Wheel != 0f)
+        {
+            Scroll(input.Position, input.Wheel);
+        }
+    }
+
+    // The wheel goes to what is under the pointer, whether or not a button is held.
+    private void Scroll(Vector2 screen, float notches)
+    {
+        var hit = UiRaycaster.Raycast(World, screen);
+        if (UiHandlers.Find<IScrollHandler>(hit?.Element) is not { } target)
+        {
+            return;
+        }
+
+        var data = new PointerEventData
+        {
+            Position = screen,
+            PressPosition = screen,
+            Canvas = hit?.Canvas,
+            RawPointerPress = hit?.Element,
+            PointerEnter = hit?.Element,
+            ScrollDelta = notches,
+        };
+        UiHandlers.Send<IScrollHandler>(target, h => h.OnScroll(data));
     }
 
     private void Press(Vector2 screen)

@@ -92,32 +92,6 @@ public abstract class LayoutStack : Component
         _ => 0f,
     };
 
-    // Children are pinned to the upper-left corner so that a resize of this rectangle keeps them in place.
-    private static void Pin(RectTransform child, Vector2 size, Vector2 fromTopLeft)
-    {
-        var corner = new Vector2(0f, 1f);
-        var anchored = new Vector2(fromTopLeft.X + (child.Pivot.X * size.X), -fromTopLeft.Y - ((1f - child.Pivot.Y) * size.Y));
-        if (child.AnchorMin != corner)
-        {
-            child.AnchorMin = corner;
-        }
-
-        if (child.AnchorMax != corner)
-        {
-            child.AnchorMax = corner;
-        }
-
-        if (child.SizeDelta != size)
-        {
-            child.SizeDelta = size;
-        }
-
-        if (child.AnchoredPosition != anchored)
-        {
-            child.AnchoredPosition = anchored;
-        }
-    }
-
     private float PlaceInColumn(RectTransform child, Rect rect, float top)
     {
         var size = child.Size;
@@ -127,7 +101,7 @@ public abstract class LayoutStack : Component
             size.X = inner;
         }
 
-        Pin(child, size, new Vector2(paddingLeft + Along(inner, size.X, childAlignment), top));
+        LayoutPin.Pin(child, size, new Vector2(paddingLeft + Along(inner, size.X, childAlignment), top));
         return size.Y;
     }
 
@@ -142,7 +116,7 @@ public abstract class LayoutStack : Component
 
         // End is the top of a row: measured from the top edge it is the start.
         var fromTop = paddingTop + (inner - size.Y - Along(inner, size.Y, childAlignment));
-        Pin(child, size, new Vector2(left, fromTop));
+        LayoutPin.Pin(child, size, new Vector2(left, fromTop));
         return size.X;
     }
 }

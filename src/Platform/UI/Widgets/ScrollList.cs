@@ -19,9 +19,10 @@ public enum ScrollMovement
 /// A vertical list the finger drags: <see cref="content"/> slides up and down inside the viewport,
 /// keeps its speed after the finger lifts and slows down, and springs back when pulled past an end.
 /// The viewport needs a graphic that takes touches so a drag between entries still moves the list.
+/// The mouse wheel moves it by <see cref="wheelStep"/> a notch, never past its ends.
 /// Motion runs on real time, so a list works while the game is paused.
 /// </summary>
-public sealed class ScrollList : Component, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class ScrollList : Component, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     /// <summary>Content: the rectangle that slides; its top starts at the viewport's top.</summary>
     public RectTransform? content;
@@ -39,6 +40,9 @@ public sealed class ScrollList : Component, IInitializePotentialDragHandler, IBe
 
     /// <summary>Content: the share of its speed the content keeps after one second.</summary>
     public float decelerationRate = 0.135f;
+
+    /// <summary>Content: viewport units the content moves for one notch of the mouse wheel.</summary>
+    public float wheelStep = 160f;
 
     private const float RestSpeed = 1f;
     private const float RestOffset = 0.01f;
@@ -153,6 +157,27 @@ public sealed class ScrollList : Component, IInitializePotentialDragHandler, IBe
     }
 
     public void OnEndDrag(PointerEventData eventData) => IsDragging = false;
+
+    /// <summary>
+    /// The wheel turned over the list: turning it towards the player brings later entries up. A
+    /// wheel step lands at once and stops any glide; it stops at the ends rather than springing.
+    /// </summary>
+    public void OnScroll(PointerEventData eventData)
+    {
+        if (content is null || IsDragging || eventData.ScrollDelta == 0f)
+        {
+            return;
+        }
+
+        var delta = -eventData.ScrollDelta * wheelStep;
+        if (movementType != ScrollMovement.Unrestricted)
+        {
+            delta += Offset(delta);
+        }
+
+        MoveContent(delta);
+        StopMovement();
+    }
 
     protected override void OnDisable()
     {
