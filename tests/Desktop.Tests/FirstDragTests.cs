@@ -1,6 +1,8 @@
 using Snoot.Desktop.Hosting;
 using Snoot.Game.Core;
+using Snoot.Game.UI;
 using Snoot.Platform.Hosting;
+using Snoot.Platform.UI;
 
 namespace Snoot.Desktop.Tests;
 
@@ -30,6 +32,14 @@ public sealed class FirstDragTests
         game.Host.Release();
         Assert.True(game.Host.RunUntil(() => game.Host.EventsNamed(GameEvents.LoadLevel).Any(), 60 * 20));
         game.Host.Step();
+
+        // The first day's bonus greets the new player over the level; they take it.
+        var bonus = UIManager.Instance.dailyBonusMenu ?? throw new InvalidOperationException("the first start opens the daily bonus");
+        game.Host.RunFor(0.5f);
+        var claim = bonus.SceneObject.GetComponentsInChildren<Button>().First(b => b.SceneObject.Name == "ClaimBtn");
+        game.Host.PressAtScreen(UiQueries.ScreenCentre(claim.SceneObject)!.Value);
+        game.Host.Release();
+        Assert.True(game.Host.RunUntil(() => !bonus.SceneObject.ActiveSelf, 60 * 3));
 
         var solution = Path.Combine(Content, "DureZiva", "Levels", "Level1.solution.json");
         game.Host.PlayToEnd(PointerScript.Parse(File.ReadAllText(solution), out _)!);

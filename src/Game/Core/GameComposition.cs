@@ -68,6 +68,13 @@ public static class GameComposition
         types.Register<Meta.TrySkinMenu>();
         types.Register<Meta.TryAccessoryMenu>();
         types.Register<PuppetPortrait>();
+        types.Register<LevelMenu>();
+        types.Register<LevelItemUi>();
+        types.Register<NewModeMenu>();
+        types.Register<TutorialDecorMenu>();
+        types.Register<Meta.DailyBonusMenu>();
+        types.Register<Meta.DayUI>();
+        types.Register<UiBurst>();
         types.Register<RemoteConfig>();
         types.Register<TavrinBridge>();
         types.Register<AnalyticsManager>();

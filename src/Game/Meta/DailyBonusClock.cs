@@ -36,9 +36,15 @@ public static class DailyBonusClock
         var now = clock.Now;
         if (clock.TryParseGeneral(text, out var last))
         {
-            // Written back exactly as stored: this region's own form, not a swapped reading.
-            if (last <= now || clock.FormatGeneral(last) == text)
+            if (last <= now)
             {
+                return last;
+            }
+
+            // Written back exactly as stored: this region's own form, not a swapped reading.
+            if (clock.FormatGeneral(last) == text)
+            {
+                world.Log.Info(UserConfig.Keys.LastTimeOpen + " '" + text + "' lies ahead of the clock: no new day before it");
                 return last;
             }
         }

@@ -36,7 +36,7 @@ public sealed partial class UIManager
             ShowIngameMenu();
         }
 
-        if (profile.isNewDay && profile.DailyLogin <= LastDailyBonusDay)
+        if (profile.isNewDay && Meta.DailyBonusMenu.ClaimedDays(World.Log) <= LastDailyBonusDay)
         {
             ShowDailyBonusMenu();
         }

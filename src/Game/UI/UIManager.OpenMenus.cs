@@ -13,11 +13,11 @@ public sealed partial class UIManager
     public RatePanel? rateMenu;
     public UIMenu? shopSkinMenu;
     public DecorMenu? decorMenu;
-    public UIMenu? dailyBonusMenu;
-    public UIMenu? tutorialDecorMenu;
-    public UIMenu? levelMenu;
+    public DailyBonusMenu? dailyBonusMenu;
+    public TutorialDecorMenu? tutorialDecorMenu;
+    public LevelMenu? levelMenu;
     public UIMenu? tryDecorMenu;
-    public UIMenu? newModeMenu;
+    public NewModeMenu? newModeMenu;
     public UIMenu? accessoryMenu;
 
     /// <summary>The decor reward last offered through <see cref="ShowTryDecorMenu"/>, for the try-offer screen to read.</summary>

@@ -18,6 +18,9 @@ public sealed class AdTouchTests
             Stored = s =>
             {
                 s.SetFloat("ads_fill_app_open", 0f);
+
+                // Every daily bonus was had: no popup over the level.
+                s.SetInt(UserConfig.Keys.DailyLogin, 7);
                 stored?.Invoke(s);
             },
         });

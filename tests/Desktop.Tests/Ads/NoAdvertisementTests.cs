@@ -23,6 +23,9 @@ public sealed class NoAdvertisementTests
             {
                 s.SetFloat("ads_fill_app_open", 0f);
                 s.SetFloat("ads_fill_rewarded", fill);
+
+                // Every daily bonus was had: no popup over the level.
+                s.SetInt(UserConfig.Keys.DailyLogin, 7);
             },
         });
         Assert.True(game.Host.RunUntil(() => game.Host.EventsNamed(GameEvents.LoadLevel).Any(), 60 * 20));

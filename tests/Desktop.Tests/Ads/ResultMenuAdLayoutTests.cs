@@ -77,6 +77,9 @@ public sealed class ResultMenuAdLayoutTests
                 s.SetInt(UserConfig.Keys.BestLevel, bestLevel);
                 s.SetFloat("ads_fill_app_open", 0f);
                 s.SetFloat("ads_fill_interstitial", 0f);
+
+                // Every daily bonus was had: no popup over the level.
+                s.SetInt(UserConfig.Keys.DailyLogin, 7);
                 store?.Invoke(s);
             },
         });

@@ -61,6 +61,12 @@ internal sealed class FlowGame : IDisposable
         return this;
     }
 
+    /// <summary>
+    /// Stores a player who has had all seven daily bonuses, so no daily-bonus popup opens over the
+    /// first screen of a test about something else.
+    /// </summary>
+    public static void DailyBonusesTaken(ISettingsStore store) => store.SetInt(UserConfig.Keys.DailyLogin, 7);
+
     /// <summary>Runs until the game scene is up, at most <paramref name="seconds"/> seconds.</summary>
     public bool RunUntilGame(float seconds = 12f) => Host.RunUntil(() => SceneName == GameScenes.GameName, (int)(seconds * 60));
 

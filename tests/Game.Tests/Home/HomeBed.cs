@@ -10,7 +10,7 @@ namespace Snoot.Game.Tests.Home;
 
 /// <summary>
 /// A returning player's game, started the normal way through the loading scene, standing on the
-/// main menu once its buttons have flown in. Buttons are tapped where they are on screen.
+/// main menu once its buttons have flown in (every daily bonus was had, so none opens over it). Buttons are tapped where they are on screen.
 /// </summary>
 internal sealed class HomeBed : IDisposable
 {
@@ -18,6 +18,7 @@ internal sealed class HomeBed : IDisposable
     {
         var store = new InMemorySettingsStore();
         store.SetInt(UserConfig.Keys.BestLevel, bestLevel);
+        FlowGame.DailyBonusesTaken(store);
         stored?.Invoke(store);
         Game = new FlowGame(store).Start();
         if (!Game.RunUntilGame(20f))

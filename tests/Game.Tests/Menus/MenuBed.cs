@@ -8,13 +8,14 @@ using Snoot.Platform.UI;
 
 namespace Snoot.Game.Tests.Menus;
 
-/// <summary>The game scene of the repository's content, reached through the loading scene by a seasoned player (no level loads).</summary>
+/// <summary>The game scene of the repository's content, reached through the loading scene by a seasoned player who has had every daily bonus (no level loads, no popup).</summary>
 internal sealed class MenuBed : IDisposable
 {
     public MenuBed(bool online = true)
     {
         var store = new InMemorySettingsStore();
         store.SetInt(UserConfig.Keys.BestLevel, 7);
+        FlowGame.DailyBonusesTaken(store);
         Game = new FlowGame(store, online).Start();
         if (!Game.RunUntilGame(20f))
         {

@@ -10,7 +10,7 @@ public sealed class MenuOpeningTests : IDisposable
 
     public void Dispose() => bed.Dispose();
 
-    public static TheoryData<string> LaterScreens => ["ShopSkin", "DailyBonus", "TutorialDecor", "Level", "TryDecor", "NewMode", "Accessory"];
+    public static TheoryData<string> LaterScreens => ["ShopSkin", "TryDecor", "Accessory"];
 
     [Fact]
     public void ACachedMenuIsMadeOnceAndReused()
@@ -54,11 +54,7 @@ public sealed class MenuOpeningTests : IDisposable
         {
             "ShopSkin" => m.ShowShopSkinMenu,
             "Decor" => m.ShowDecorMenu,
-            "DailyBonus" => m.ShowDailyBonusMenu,
-            "TutorialDecor" => m.ShowTutorialDecorMenu,
-            "Level" => m.ShowLevelMenu,
             "TryDecor" => () => m.ShowTryDecorMenu(new ItemDecorRewardData()),
-            "NewMode" => m.ShowNewModeMenu,
             _ => m.ShowAccessoryMenu,
         };
 

@@ -21,6 +21,7 @@ public sealed class ResultTransitionTests
     {
         var store = new InMemorySettingsStore();
         store.SetInt(UserConfig.Keys.BestLevel, level);
+        FlowGame.DailyBonusesTaken(store);
         using var game = new FlowGame(store).Start();
         Assert.True(game.RunUntilGame());
         game.Host.Step(2);

@@ -7,6 +7,7 @@ using Snoot.Game.Tests.Ingame;
 using Snoot.Game.UI;
 using Snoot.Platform.Hosting;
 using Snoot.Platform.Rendering;
+using Snoot.Platform.Settings;
 using Snoot.Platform.UI;
 
 namespace Snoot.Game.Tests.Results;
@@ -21,7 +22,9 @@ public sealed class WinFeelTests
     [Fact]
     public void TheWinMenusDogCelebratesAndItsConfettiBurstsFromTheRibbon()
     {
-        using var game = new FlowGame().Start();
+        var store = new InMemorySettingsStore();
+        FlowGame.DailyBonusesTaken(store);
+        using var game = new FlowGame(store).Start();
         Assert.True(game.RunUntilGame());
         game.Host.Step(2);
         game.Host.PlayToEnd(PointerScript.Parse(File.ReadAllText(Path.Combine(LevelReplay.LevelsFolder, "Level1.solution.json")), out _)!);

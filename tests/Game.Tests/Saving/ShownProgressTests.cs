@@ -46,7 +46,9 @@ public sealed class ShownProgressTests : IDisposable
                 return null;
             },
         };
-        using var game = new FlowGame(SqliteSettingsStore.Open(SettingsPath, new GameLog(), slowDisk)).Start();
+        var store = SqliteSettingsStore.Open(SettingsPath, new GameLog(), slowDisk);
+        FlowGame.DailyBonusesTaken(store);
+        using var game = new FlowGame(store).Start();
         Assert.True(game.RunUntilGame());
         Assert.True(game.Host.RunUntil(() => GameManager.Instance.eMode == eMode.DureZiva && UIManager.Instance.ingameMenu?.SceneObject.ActiveInHierarchy == true));
         var coinBefore = UserConfig.Instance.Coin;

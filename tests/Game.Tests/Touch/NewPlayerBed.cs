@@ -5,13 +5,22 @@ using Snoot.Game.UI;
 
 namespace Snoot.Game.Tests.Touch;
 
-/// <summary>A new player's normal start: through the loading scene into the first nose level.</summary>
+/// <summary>
+/// A new player's normal start: through the loading scene into the first nose level, where the
+/// first day's bonus greets them; they take it, as a player would, and the level is theirs.
+/// </summary>
 internal sealed class NewPlayerBed : IDisposable
 {
     public NewPlayerBed()
     {
         Assert.True(Game.RunUntilGame());
         Game.Host.Step(2);
+        var bonus = UIManager.Instance.dailyBonusMenu;
+        Assert.True(bonus is { SceneObject.ActiveInHierarchy: true }, "the first start opens the daily bonus");
+        Game.Host.RunFor(0.5f);
+        Finger.Tap(Game.Host, Finger.Named(bonus!.SceneObject, "ClaimBtn"));
+        Game.Host.RunFor(DailyBonusMenu.CloseAfterClaimSeconds + 0.5f);
+        Assert.False(bonus.SceneObject.ActiveSelf);
     }
 
     public FlowGame Game { get; } = new FlowGame().Start();
