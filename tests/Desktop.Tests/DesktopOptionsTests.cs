@@ -24,6 +24,7 @@ public class DesktopOptionsTests
     [InlineData("--screenshot", "a.png")]
     [InlineData("--scene", "nowhere")]
     [InlineData("--window", "540")]
+    [InlineData("--bench-from", "0")]
     [InlineData("--bogus", "1")]
     [InlineData("--data-dir", null)]
     public void BadCommandLinesAreRefusedWithAReason(string name, string? value)

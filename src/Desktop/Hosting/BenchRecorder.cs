@@ -27,6 +27,9 @@ internal sealed class BenchRecorder
     private readonly Process process = Process.GetCurrentProcess();
     private readonly int windowArea;
     private readonly int fps;
+
+    // Frames left out of the steady figures: the warm-up, or everything before the screen a script opens.
+    private readonly int warmUp;
     private TimeSpan processCpuStart;
     private double cpuAtFrameStart;
     private double firstFrameSeconds = double.NaN;
@@ -35,10 +38,11 @@ internal sealed class BenchRecorder
     private double worstPixels;
     private double[] worstPixelSections = new double[4];
 
-    public BenchRecorder(int windowWidth, int windowHeight, int fps)
+    public BenchRecorder(int windowWidth, int windowHeight, int fps, int warmUp = WarmUpFrames)
     {
         windowArea = Math.Max(1, windowWidth * windowHeight);
         this.fps = fps;
+        this.warmUp = Math.Max(1, warmUp);
         PixelMeter.Enabled = true;
     }
 
@@ -55,7 +59,7 @@ internal sealed class BenchRecorder
             firstFrameSeconds = ProcessAge.Seconds();
         }
 
-        if (frame == WarmUpFrames)
+        if (frame == warmUp)
         {
             processCpuStart = process.TotalProcessorTime;
         }
@@ -67,7 +71,7 @@ internal sealed class BenchRecorder
             worstFrameNumber = frame;
         }
 
-        if (frame <= WarmUpFrames)
+        if (frame <= warmUp)
         {
             return;
         }
@@ -98,7 +102,7 @@ internal sealed class BenchRecorder
         var processCpu = (process.TotalProcessorTime - processCpuStart).TotalMilliseconds / Math.Max(1, total.Count);
         var peakMiB = process.PeakWorkingSet64 / (1024.0 * 1024.0);
         var pace = fps > 0 ? string.Create(CultureInfo.InvariantCulture, $"paced at {fps} fps") : "unpaced";
-        o.Write($"bench: {total.Count} frames ({pace}, after {WarmUpFrames} warm-up frames)\n");
+        o.Write($"bench: {total.Count} frames ({pace}, after {warmUp} warm-up frames)\n");
         o.Write(update.Summary("update") + "\n");
         o.Write(draw.Summary("draw") + "\n");
         o.Write(build.Summary("  batch") + "   (draw list and GL batches)\n");

@@ -22,6 +22,7 @@ public sealed class DesktopOptions
           --frames N              quit after N frames
           --bench-frames N        run N frames unpaced and print frame-time figures
           --bench-fps N           ... paced at N frames a second instead (figures per frame at that rate)
+          --bench-from N          ... the steady figures from frame N on (a screen a script opens)
           --window WxH            the window's size (default 540x960)
           --msaa                  4x multisampling as well as the game's own soft edges (slow on software GL)
           --check-screenshot FILE --expect drawn|sample|sample-dragged|washed [--script FILE]   check a screenshot's pixels, no window
@@ -51,6 +52,9 @@ public sealed class DesktopOptions
     public int? Frames { get; private set; }
 
     public int? BenchFrames { get; private set; }
+
+    /// <summary>The bench's steady figures start after this frame; the warm-up frames when not set.</summary>
+    public int? BenchFrom { get; private set; }
 
     /// <summary>The bench's frame rate; 0 runs unpaced.</summary>
     public int BenchFps { get; private set; }
@@ -122,6 +126,7 @@ public sealed class DesktopOptions
                     case "--frames": o.Frames = Positive(Next(), name); break;
                     case "--bench-frames": o.BenchFrames = Positive(Next(), name); break;
                     case "--bench-fps": o.BenchFps = Positive(Next(), name); break;
+                    case "--bench-from": o.BenchFrom = Positive(Next(), name); break;
                     case "--window":
                         var parts = Next().Split('x');
                         if (parts.Length != 2)

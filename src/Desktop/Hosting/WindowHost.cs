@@ -69,7 +69,7 @@ internal sealed class WindowHost
         var drawList = new DrawList();
         var shots = options.Screenshots.OrderBy(s => s.Frame).ToList();
         var lastFrame = Math.Max(options.Frames ?? 0, options.BenchFrames ?? 0);
-        var figures = bench ? new BenchRecorder(fit.WindowWidth, fit.WindowHeight, options.BenchFps) { Case = options.BenchCase } : null;
+        var figures = bench ? new BenchRecorder(fit.WindowWidth, fit.WindowHeight, options.BenchFps, options.BenchFrom ?? BenchRecorder.WarmUpFrames) { Case = options.BenchCase } : null;
         var frame = 0;
         var clock = Stopwatch.StartNew();
         while (!Raylib.WindowShouldClose() && !stop.Requested)

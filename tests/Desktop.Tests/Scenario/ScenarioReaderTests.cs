@@ -59,6 +59,7 @@ public sealed class ScenarioReaderTests
     [InlineData("{\"start\": {\"mode\": \"DureZiva\", \"level\": 0}}", "level")]
     [InlineData("{\"steps\": [{\"hop\": 1}]}", "Unknown step")]
     [InlineData("{\"steps\": [{\"press\": [1]}]}", "Malformed step")]
+    [InlineData("{\"steps\": [{\"wheel\": \"up\"}]}", "Malformed step")]
     [InlineData("{\"steps\": [{\"button\": \"NoDot\"}]}", "MenuClass.MethodName")]
     [InlineData("{\"steps\": [{\"emit\": \"EndGaem\"}]}", "unknown event \"EndGaem\"")]
     [InlineData("{\"steps\": [{\"emit\": \"EndGame\", \"value\": 1.5}]}", "true, false or an integer")]
