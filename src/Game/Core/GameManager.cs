@@ -93,6 +93,8 @@ public sealed partial class GameManager : SingletonComponent<GameManager>
             currentLevel.Transform.LocalScale = new System.Numerics.Vector3(0.9f, 0.9f, 1f);
         }
 
+        // The level and its number show from this frame (after a skip, the level reached by it).
+        profile.SaveShownProgress();
         return currentLevel;
     }
 

@@ -35,18 +35,7 @@ public sealed class ShownProgressTests : IDisposable
     [Fact]
     public void TheWonLevelAndItsCoinsAreOnDiskByTheFrameThatShowsThem()
     {
-        // A slow disk: each commit takes 40 ms, so only a save the game waits for is there in time. The
-        // game may wait long here, so that a busy test machine cannot make the save point give up.
-        var slowDisk = new SettingsStoreOptions
-        {
-            SaveWait = TimeSpan.FromSeconds(10),
-            CommitFault = () =>
-            {
-                never.Wait(40);
-                return null;
-            },
-        };
-        var store = SqliteSettingsStore.Open(SettingsPath, new GameLog(), slowDisk);
+        var store = SqliteSettingsStore.Open(SettingsPath, new GameLog(), SlowDisk());
         FlowGame.DailyBonusesTaken(store);
         using var game = new FlowGame(store).Start();
         Assert.True(game.RunUntilGame());
@@ -63,6 +52,34 @@ public sealed class ShownProgressTests : IDisposable
         Assert.Equal(UserConfig.Instance.Coin, OnDisk(UserConfig.Keys.Coin));
         Assert.Equal(UserConfig.Instance.TotalEarn, OnDisk(UserConfig.Keys.TotalEarn));
     }
+
+    [Fact]
+    public void ALevelReachedByASkipIsOnDiskByTheFrameThatLoadsIt()
+    {
+        var store = SqliteSettingsStore.Open(SettingsPath, new GameLog(), SlowDisk());
+        FlowGame.DailyBonusesTaken(store);
+        using var game = new FlowGame(store).Start();
+        Assert.True(game.RunUntilGame());
+        Assert.True(game.Host.RunUntil(() => UIManager.Instance.ingameMenu?.SceneObject.ActiveInHierarchy == true && UIManager.Instance.ingameMenu.canControlUI));
+        var loads = game.Host.EventsNamed(GameEvents.LoadLevel).Count();
+
+        UIManager.Instance.ingameMenu!.PressedSkipBtn();
+        Assert.True(game.Host.RunUntil(() => game.Host.EventsNamed(GameEvents.LoadLevel).Count() > loads, 60 * 5));
+        Assert.Equal(2, UserConfig.Instance.CurLevel);
+        Assert.Equal(2, OnDisk(UserConfig.Keys.BestLevel));
+    }
+
+    // A slow disk: each commit takes 40 ms, so only a save the game waits for is there in time. The
+    // game may wait long here, so that a busy test machine cannot make the save point give up.
+    private SettingsStoreOptions SlowDisk() => new()
+    {
+        SaveWait = TimeSpan.FromSeconds(10),
+        CommitFault = () =>
+        {
+            never.Wait(40);
+            return null;
+        },
+    };
 
     private int? OnDisk(string key)
     {
