@@ -25,7 +25,7 @@ public sealed class RatioTable
     public void Write(TextWriter o)
     {
         o.Write(string.Create(CultureInfo.InvariantCulture, $"{rounds.Count} interleaved rounds; values are medians, ratios are to the bare window of the same round: median [lowest–highest]\n\n"));
-        o.Write("| case | CPU per frame at 60 fps | pixels per frame (most) | frame p99 / worst, unpaced | max RSS | first frame on screen | rasterised on the main thread |\n");
+        o.Write("| case | CPU per frame at 60 fps | pixels per frame, median / most | frame p99 / worst, unpaced | max RSS | first frame on screen | rasterised on the main thread |\n");
         o.Write("|---|---|---|---|---|---|---|\n");
         foreach (var c in cases)
         {
@@ -51,13 +51,15 @@ public sealed class RatioTable
             }
 
             var pixels = runs.Select(r => r[c.Name].Paced.PixelsMax / r[c.Name].Paced.WindowArea).ToList();
+            var typical = Median(runs.Select(r => r[c.Name].Paced.PixelsMedian / r[c.Name].Paced.WindowArea));
             var p99 = Median(runs.Select(r => r[c.Name].Unpaced.FrameP99Ms));
             var worst = Median(runs.Select(r => r[c.Name].Unpaced.FrameWorstMs));
             var pacedWorst = Median(runs.Select(r => r[c.Name].Paced.FrameWorstMs));
             var frameMark = bare ? string.Empty : p99 <= FrameTargetMs && worst <= FrameTargetMs ? ", ok" : ", over";
-            var pixelMark = bare ? string.Empty : Median(pixels) <= PixelTarget ? ", ok" : ", over";
+            // The most is often one transition frame (a menu fading in over the level); the median is the screen itself.
+            var pixelMark = bare ? string.Empty : Median(pixels) <= PixelTarget ? ", ok" : typical <= PixelTarget ? ", ok but for transitions" : ", over";
             o.Write(string.Create(CultureInfo.InvariantCulture,
-                $"| {c.Name}: {c.What} | {Ratio(r => r.Paced.CpuAllMs, CpuTarget, " ms", "0.00")} | {Median(pixels):0.00} windows [{pixels.Min():0.00}–{pixels.Max():0.00}]{pixelMark} | {p99:0.0} / {worst:0.0} ms{frameMark} | {Ratio(r => r.Paced.RssMaxMiB, RssTarget, " MiB", "0")} | {Ratio(r => r.Paced.FirstFrameS, FirstFrameTarget, " s", "0.00")} | {Median(runs.Select(r => (double)r[c.Name].Paced.MainThreadRasters)):0} |\n"));
+                $"| {c.Name}: {c.What} | {Ratio(r => r.Paced.CpuAllMs, CpuTarget, " ms", "0.00")} | {typical:0.00} / {Median(pixels):0.00} windows{pixelMark} | {p99:0.0} / {worst:0.0} ms{frameMark} | {Ratio(r => r.Paced.RssMaxMiB, RssTarget, " MiB", "0")} | {Ratio(r => r.Paced.FirstFrameS, FirstFrameTarget, " s", "0.00")} | {Median(runs.Select(r => (double)r[c.Name].Paced.MainThreadRasters)):0} |\n"));
         }
 
         o.Write(string.Create(CultureInfo.InvariantCulture,

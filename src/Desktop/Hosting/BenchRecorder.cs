@@ -117,7 +117,7 @@ internal sealed class BenchRecorder
         o.Write(string.Create(CultureInfo.InvariantCulture,
             $"rss     {process.WorkingSet64 / (1024.0 * 1024.0):0.0} MiB (max {peakMiB:0.0})   managed heap {GC.GetTotalMemory(false) / (1024.0 * 1024.0):0.0} MiB   jit {System.Runtime.JitInfo.GetCompiledMethodCount()} methods\n"));
         o.Write(string.Create(CultureInfo.InvariantCulture,
-            $"pictures {textures.Pictures} in {textures.Textures} textures, {textures.Bytes / (1024.0 * 1024.0):0.0} MiB; rasterised on the main thread {textures.MainThreadRasters}\n"));
+            $"pictures {textures.Pictures} in {textures.Textures} textures, {textures.Bytes / (1024.0 * 1024.0):0.0} MiB; rasterised on the main thread {textures.MainThreadRasters}; texts drawn into their textures {textures.TextRedraws}\n"));
 
         var figures = new Dictionary<string, object>
         {
@@ -136,10 +136,11 @@ internal sealed class BenchRecorder
             ["rssMaxMiB"] = peakMiB,
             ["textureMiB"] = textures.Bytes / (1024.0 * 1024.0),
             ["mainThreadRasters"] = textures.MainThreadRasters,
+            ["textRedraws"] = textures.TextRedraws,
         };
         o.Write("bench-figures " + JsonSerializer.Serialize(figures.ToDictionary(p => p.Key, p => p.Value is double d && !double.IsFinite(d) ? null : p.Value)) + "\n");
     }
 }
 
 /// <summary>What the texture cache holds: pictures, GPU textures, their bytes, and how many were rasterised on the main thread.</summary>
-internal readonly record struct TextureFigures(int Pictures, int Textures, long Bytes, int MainThreadRasters);
+internal readonly record struct TextureFigures(int Pictures, int Textures, long Bytes, int MainThreadRasters, int TextRedraws = 0);

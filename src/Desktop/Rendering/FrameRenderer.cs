@@ -45,7 +45,7 @@ internal sealed class FrameRenderer : IDisposable
         }
     }
 
-    public TextureFigures TextureFigures => textures.Figures;
+    public TextureFigures TextureFigures => textures.Figures with { TextRedraws = ui.TextRedraws };
 
     public void Draw(DrawList list, ScreenFit fit)
     {

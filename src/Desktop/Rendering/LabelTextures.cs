@@ -24,6 +24,9 @@ internal sealed class LabelTextures : IDisposable
 
     public int Count => entries.Count;
 
+    /// <summary>Texts drawn into their textures so far.</summary>
+    public int Redraws { get; private set; }
+
     public void BeginFrame()
     {
         frame++;
@@ -57,10 +60,23 @@ internal sealed class LabelTextures : IDisposable
     public Texture2D Get<TState>(object owner, in LabelLook look, TState state, Action<TState> draw, out bool redrawn)
     {
         redrawn = false;
-        if (entries.TryGetValue(owner, out var entry) && entry.Look == look)
+        if (entries.TryGetValue(owner, out var entry))
         {
             entry.LastUsed = frame;
-            return entry.Target.Texture;
+            var holding = entry.Asked == look;
+            entry.Asked = look;
+            if (entry.Look == look)
+            {
+                return entry.Target.Texture;
+            }
+
+            // Only the size moves (a text popping in or pulsing): while it keeps moving, the texture of
+            // the last size is stretched over the new box; it is drawn again once the size holds still.
+            // Every drawing into a texture makes software GL finish the frame so far.
+            if (!holding && entry.Look.SameApartFromSize(look))
+            {
+                return entry.Target.Texture;
+            }
         }
 
         if (entry is null || entry.Target.Texture.Width != look.Width || entry.Target.Texture.Height != look.Height)
@@ -77,8 +93,10 @@ internal sealed class LabelTextures : IDisposable
         }
 
         entry.Look = look;
+        entry.Asked = look;
         entry.LastUsed = frame;
         redrawn = true;
+        Redraws++;
         Raylib.BeginTextureMode(entry.Target);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
 
@@ -106,6 +124,9 @@ internal sealed class LabelTextures : IDisposable
 
         public LabelLook Look { get; set; }
 
+        /// <summary>The look asked for last time, drawn or not.</summary>
+        public LabelLook Asked { get; set; }
+
         public int LastUsed { get; set; }
     }
 }
@@ -113,4 +134,9 @@ internal sealed class LabelTextures : IDisposable
 /// <summary>Everything that decides how a cached text looks (its place on screen aside).</summary>
 internal readonly record struct LabelLook(
     string Text, float Size, int Width, int Height, Vector2 Origin, Snoot.Platform.Core.Color Fill, Snoot.Platform.Core.Color Outline,
-    float OutlineWidth, Snoot.Platform.Core.Color Shadow, Vector2 ShadowOffset, int Align);
+    float OutlineWidth, Snoot.Platform.Core.Color Shadow, Vector2 ShadowOffset, int Align)
+{
+    /// <summary>The same text in the same colours, only drawn at another size.</summary>
+    public bool SameApartFromSize(in LabelLook other) =>
+        Text == other.Text && Fill == other.Fill && Outline == other.Outline && Shadow == other.Shadow && Align == other.Align;
+}

@@ -33,6 +33,9 @@ internal sealed class UiRenderer : IDisposable
 
     public int CachedTexts => labels.Count;
 
+    /// <summary>Outlined or shadowed texts drawn into their textures so far.</summary>
+    public int TextRedraws => labels.Redraws;
+
     public void Dispose() => labels.Dispose();
 
     /// <summary>Items drawn, back to front across the canvases.</summary>
