@@ -52,6 +52,9 @@ internal sealed class LabelTextures : IDisposable
         stale.Clear();
     }
 
+    /// <summary>Whether <paramref name="owner"/>'s texture already shows <paramref name="look"/>, so a <see cref="Get"/> would not draw.</summary>
+    public bool IsCurrent(object owner, in LabelLook look) => entries.TryGetValue(owner, out var entry) && entry.Look == look;
+
     /// <summary>
     /// The texture of <paramref name="owner"/>'s text for <paramref name="look"/>, drawing it with
     /// <paramref name="draw"/> (in the texture's pixels, premultiplied) when the look changed.

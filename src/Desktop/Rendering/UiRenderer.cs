@@ -24,6 +24,9 @@ internal sealed class UiRenderer : IDisposable
     private Occlusion occlusion = new();
     private int firstOrder;
 
+    // The window rectangle the scissor test keeps drawing inside (a scroll list's mask); none: off.
+    private WindowRect? scissor;
+
     public UiRenderer(Gl gl, TextureCache textures, FontSet fonts)
     {
         this.gl = gl;
@@ -111,8 +114,9 @@ internal sealed class UiRenderer : IDisposable
                     continue;
                 }
 
+                // A masked item shows only inside its mask: it covers nothing with certainty.
                 var full = image.type != ImageType.Filled || image.fillAmount >= 1f;
-                if (!full || item.Color.A < 0.999f)
+                if (!full || item.Color.A < 0.999f || item.Clip is not null)
                 {
                     continue;
                 }
@@ -167,6 +171,11 @@ internal sealed class UiRenderer : IDisposable
                     continue;
                 }
 
+                if (item.Kind is DrawKind.Image or DrawKind.Text)
+                {
+                    Clip(item.Clip is { } mask ? MaskRect(mask, fit, scale) : null);
+                }
+
                 if (item.Kind == DrawKind.Image)
                 {
                     DrawImage(item, fit, scale, order);
@@ -176,6 +185,36 @@ internal sealed class UiRenderer : IDisposable
                     DrawText(item, fit, scale);
                 }
             }
+        }
+
+        Clip(null);
+    }
+
+    // A mask's canvas rectangle in whole window pixels.
+    private static WindowRect MaskRect(Rect mask, ScreenFit fit, float scale)
+    {
+        var a = ViewTransform.CanvasToWindow(fit, scale, new Vector2(mask.X, mask.Y + mask.Height));
+        var b = ViewTransform.CanvasToWindow(fit, scale, new Vector2(mask.X + mask.Width, mask.Y));
+        return new WindowRect(MathF.Floor(MathF.Min(a.X, b.X)), MathF.Floor(MathF.Min(a.Y, b.Y)), MathF.Ceiling(MathF.Max(a.X, b.X)), MathF.Ceiling(MathF.Max(a.Y, b.Y)));
+    }
+
+    // Switching the scissor flushes raylib's batch, so it changes only between a masked run of items and the rest.
+    private void Clip(WindowRect? rect)
+    {
+        if (rect == scissor)
+        {
+            return;
+        }
+
+        if (scissor is not null)
+        {
+            Raylib.EndScissorMode();
+        }
+
+        scissor = rect;
+        if (rect is { } r)
+        {
+            Raylib.BeginScissorMode((int)r.X0, (int)r.Y0, Math.Max(0, (int)r.Width), Math.Max(0, (int)r.Height));
         }
     }
 
@@ -389,7 +428,15 @@ internal sealed class UiRenderer : IDisposable
         var h = Math.Clamp((int)MathF.Ceiling(top + (lines.Length * lineHeight) + margin - corner.Y), 1, 4096);
         var fraction = new Vector2(minX - margin - corner.X, top - margin - corner.Y);
         var look = new LabelLook(label.text, size, w, h, fraction, pass.Fill, label.outlineColor, outline, label.shadowColor, shadow, (int)label.alignment);
+        // A text drawn afresh into its texture must not be cut by the mask it is shown in.
+        var masked = scissor;
+        if (masked is not null && !labels.IsCurrent(label, look))
+        {
+            Clip(null);
+        }
+
         var texture = labels.Get(label, look, pass with { Offset = -corner }, static p => p.Draw(), out var redrawn);
+        Clip(masked);
         if (redrawn)
         {
             // Every blend switch flushes raylib's batch: only re-sync after the texture was drawn.

@@ -67,6 +67,7 @@ public static class GameComposition
         types.Register<LoseMenu>();
         types.Register<Meta.TrySkinMenu>();
         types.Register<Meta.TryAccessoryMenu>();
+        Meta.ShopComponents.Register(types);
         types.Register<PuppetPortrait>();
         types.Register<LevelMenu>();
         types.Register<LevelItemUi>();

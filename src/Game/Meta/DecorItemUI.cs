@@ -119,7 +119,7 @@ public sealed class DecorItemUI : Component
         var (slot, variant) = (type, id);
         if (price <= 0)
         {
-            DureZivaSeams.ShowRewarded(World, AdPlacements.DecorMenu, () =>
+            RewardedAsk.Ask(World, AdPlacements.DecorMenu, () =>
             {
                 TavrinBridge.instance?.LogEvent(RewardEventPrefix + Pair(slot, variant));
                 Grant(slot, variant);

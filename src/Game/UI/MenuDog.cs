@@ -1,5 +1,7 @@
+using Snoot.Game.Core;
 using Snoot.Game.DureZiva;
 using Snoot.Game.Meta;
+using Snoot.Platform.Core;
 using Snoot.Platform.Puppets;
 
 namespace Snoot.Game.UI;
@@ -26,5 +28,23 @@ public static class MenuDog
 
         var slots = attachments.Select(a => (a.slot, a.region)).ToArray();
         DogDressing.SetAttachment(body, slots, idAttachment, idValue);
+    }
+
+    /// <summary>
+    /// A menu's answer to "ChangeSkin": a new dog skin is put on, then the worn hat and glasses again
+    /// (a new skin takes them off); a hat or glasses change is not this dog's business.
+    /// </summary>
+    public static void FollowSkinChange(World world, Puppet? body, Puppet? mouth, IReadOnlyList<SlotRegion> attachments)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        if (world.Events.GetData(GameEvents.ChangeSkin) is not { Length: >= 2 } data || data[0] is not int kind || data[1] is not int value || kind != 0)
+        {
+            return;
+        }
+
+        Dress(body, mouth, value);
+        var profile = UserConfig.Instance;
+        Wear(body, attachments, DogDressing.HatAttachment, profile.HatUsing);
+        Wear(body, attachments, DogDressing.GlassAttachment, profile.GlassUsing);
     }
 }

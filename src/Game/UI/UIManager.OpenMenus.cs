@@ -4,24 +4,21 @@ using Snoot.Platform.Core;
 namespace Snoot.Game.UI;
 
 /// <summary>
-/// The loaded menus this manager opens into its two containers. Screens that come later are typed
-/// as plain menus: until their content exists, opening them shows nothing.
+/// The loaded menus this manager opens into its two containers, each made from its content the
+/// first time it is asked for; a menu whose content is missing shows nothing.
 /// </summary>
 public sealed partial class UIManager
 {
     public NoticePanel? noticeMenu;
     public RatePanel? rateMenu;
-    public UIMenu? shopSkinMenu;
+    public ShopSkinMenu? shopSkinMenu;
     public DecorMenu? decorMenu;
     public DailyBonusMenu? dailyBonusMenu;
     public TutorialDecorMenu? tutorialDecorMenu;
     public LevelMenu? levelMenu;
-    public UIMenu? tryDecorMenu;
+    public TryDecorMenu? tryDecorMenu;
     public NewModeMenu? newModeMenu;
-    public UIMenu? accessoryMenu;
-
-    /// <summary>The decor reward last offered through <see cref="ShowTryDecorMenu"/>, for the try-offer screen to read.</summary>
-    public ItemDecorRewardData? tryDecorReward;
+    public AccessoryMenu? accessoryMenu;
 
     /// <summary>Opens a one-line message above everything; <paramref name="checkInternet"/> is the no-internet form.</summary>
     public void ShowNoticeMenu(string notice, bool checkInternet)
@@ -62,7 +59,7 @@ public sealed partial class UIManager
             return;
         }
 
-        tryDecorReward = idDecorReward;
+        menu.idDecorReward = idDecorReward;
         menu.Show();
     }
 

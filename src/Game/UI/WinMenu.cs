@@ -126,18 +126,7 @@ public sealed partial class WinMenu : UIMenu
     }
 
     /// <summary>Handles "ChangeSkin": a new dog skin is worn again with the worn hat and glasses.</summary>
-    public void ChangeSkin()
-    {
-        if (World.Events.GetData(GameEvents.ChangeSkin) is not { Length: >= 2 } data || data[0] is not int kind || data[1] is not int value || kind != 0)
-        {
-            return;
-        }
-
-        MenuDog.Dress(dogAnim, mouthAnim, value);
-        var profile = UserConfig.Instance;
-        SetAttachment(0, profile.HatUsing);
-        SetAttachment(1, profile.GlassUsing);
-    }
+    public void ChangeSkin() => MenuDog.FollowSkinChange(World, dogAnim, mouthAnim, attachments);
 
     public void SetAttachment(int idAttachment, int idValue) => MenuDog.Wear(dogAnim, attachments, idAttachment, idValue);
 

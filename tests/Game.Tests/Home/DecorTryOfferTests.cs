@@ -1,12 +1,11 @@
 using Snoot.Game.Core;
+using Snoot.Game.Meta;
 
 namespace Snoot.Game.Tests.Home;
 
 /// <summary>The decor try-offer on coming home: one attempt per run after a played level, none while the new day's bonus is up.</summary>
 public sealed class DecorTryOfferTests
 {
-    private const string OfferPath = "UI/TryDecorMenu";
-
     [Fact]
     public void TheFirstHomecomingAfterALevelTriesOnceAndLaterOnesDoNot()
     {
@@ -19,6 +18,10 @@ public sealed class DecorTryOfferTests
         Assert.False(bed.Profile.CanShowTryDecor);
         Assert.Equal(0, bed.Host.Stored[UserConfig.Keys.CanShowTryDecor]);
 
+        // The player waves the offer away, plays again and comes home: no second offer in this run.
+        bed.Host.RunFor(0.6f);
+        bed.Tap("CloseBtn", bed.Ui.tryDecorMenu!.SceneObject);
+        bed.Host.RunFor(0.5f);
         bed.Profile.CanShowTryDecor = true;
         PlayAndComeHome(bed);
         Assert.Equal(1, Attempts(bed));
@@ -67,7 +70,8 @@ public sealed class DecorTryOfferTests
         return bed;
     }
 
-    private static int Attempts(HomeBed bed) => bed.Game.Content.Requests.Count(r => r.Path == OfferPath);
+    // Each offer shown says so to analytics.
+    private static int Attempts(HomeBed bed) => bed.Game.Analytics.Lines.Count(l => l.StartsWith("event " + TryDecorMenu.ShownEventPrefix, StringComparison.Ordinal));
 
     // Into the current level and straight back home through the in-game display.
     private static void PlayAndComeHome(HomeBed bed)

@@ -15,11 +15,13 @@ namespace Snoot.Game.Tests.Home;
 internal sealed class HomeBed : IDisposable
 {
     public HomeBed(int bestLevel = 7, Action<InMemorySettingsStore>? stored = null)
+        : this(Seeded(bestLevel, stored))
     {
-        var store = new InMemorySettingsStore();
-        store.SetInt(UserConfig.Keys.BestLevel, bestLevel);
-        FlowGame.DailyBonusesTaken(store);
-        stored?.Invoke(store);
+    }
+
+    /// <summary>A start over a store the test filled (a real settings file, say); it must hold a best level above 6.</summary>
+    public HomeBed(ISettingsStore store)
+    {
         Game = new FlowGame(store).Start();
         if (!Game.RunUntilGame(20f))
         {
@@ -73,4 +75,13 @@ internal sealed class HomeBed : IDisposable
     public void RunThroughFade() => Host.RunFor(FadeMenu.CoveredSeconds + FadeMenu.OpeningSeconds + 0.1f);
 
     public void Dispose() => Game.Dispose();
+
+    private static InMemorySettingsStore Seeded(int bestLevel, Action<InMemorySettingsStore>? stored)
+    {
+        var store = new InMemorySettingsStore();
+        store.SetInt(UserConfig.Keys.BestLevel, bestLevel);
+        FlowGame.DailyBonusesTaken(store);
+        stored?.Invoke(store);
+        return store;
+    }
 }

@@ -226,34 +226,6 @@ public sealed class RoomDecorTests
         Assert.Equal(first, Enumerable.Range(0, 6).Select(bed.Ui.SlotObject));
     }
 
-    /// <summary>Rewarded advertisements that end when the test says, watched or closed early.</summary>
-    private sealed class HeldRewardedAds : IRewardedAds
-    {
-        private (Action Completed, Action? Failed)? open;
-
-        public List<string> Placements { get; } = [];
-
-        public void ShowRewarded(string placement, Action onCompleted, Action? onFailed)
-        {
-            Placements.Add(placement);
-            open = (onCompleted, onFailed);
-        }
-
-        public void Finish(bool watched)
-        {
-            var (completed, failed) = open ?? throw new InvalidOperationException("No advertisement is showing");
-            open = null;
-            if (watched)
-            {
-                completed();
-            }
-            else
-            {
-                failed?.Invoke();
-            }
-        }
-    }
-
     private static bool Logged(HomeBed bed) => bed.Game.Analytics.Lines.Contains("event buy_decor_0_1");
 
     private static DecorMenu OpenDecor(HomeBed bed)

@@ -10,7 +10,6 @@ public sealed class MenuOpeningTests : IDisposable
 
     public void Dispose() => bed.Dispose();
 
-    public static TheoryData<string> LaterScreens => ["ShopSkin", "TryDecor", "Accessory"];
 
     [Fact]
     public void ACachedMenuIsMadeOnceAndReused()
@@ -45,25 +44,18 @@ public sealed class MenuOpeningTests : IDisposable
         Assert.True(bed.Manager.rateMenu!.SceneObject.ActiveInHierarchy);
     }
 
-    [Theory]
-    [MemberData(nameof(LaterScreens))]
-    public void AMenuWithoutContentShowsNothing(string screen)
+    [Fact]
+    public void AMenuWithoutContentShowsNothing()
     {
         var m = bed.Manager;
-        Action open = screen switch
-        {
-            "ShopSkin" => m.ShowShopSkinMenu,
-            "Decor" => m.ShowDecorMenu,
-            "TryDecor" => () => m.ShowTryDecorMenu(new ItemDecorRewardData()),
-            _ => m.ShowAccessoryMenu,
-        };
+        UIMenu? missing = null;
 
-        open();
+        Assert.Null(m.OpenMenu(ref missing, "UI/NoSuchMenu", m.parentUI1));
         bed.Host.Step();
 
+        Assert.Null(missing);
         Assert.Empty(m.parentUI1!.Children);
         Assert.Empty(m.parentUI2!.Children);
-        Assert.Null(m.tryDecorReward);
     }
 
     [Fact]
