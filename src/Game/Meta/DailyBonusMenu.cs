@@ -50,6 +50,10 @@ public sealed class DailyBonusMenu : UIMenu
     private bool claimed;
     private bool closing;
 
+    // The wallet was hidden by the screen underneath (a level): it shows while the popup is up, so
+    // the coins are seen landing, and goes again when the popup does.
+    private bool walletLent;
+
     // The days claimed before today, as read when the popup opened.
     private int today;
 
@@ -64,6 +68,12 @@ public sealed class DailyBonusMenu : UIMenu
         claimed = false;
         closing = false;
         CancelInvoke(nameof(Hide));
+        if (EconomyMenu.instance is { content: { ActiveSelf: false } } wallet)
+        {
+            walletLent = true;
+            wallet.Show();
+        }
+
         if (bg is not null)
         {
             bg.KillTweens();
@@ -220,6 +230,12 @@ public sealed class DailyBonusMenu : UIMenu
     private void Closed()
     {
         UserConfig.Instance.isNewDay = false;
+        if (walletLent)
+        {
+            walletLent = false;
+            EconomyMenu.instance?.Hide();
+        }
+
         SceneObject.SetActive(false);
     }
 }

@@ -7,8 +7,9 @@ using Snoot.Platform.UI;
 namespace Snoot.Desktop.Tests.Ads;
 
 /// <summary>
-/// The level select and the decoration tutorial with the house advertisements on, from a normal
-/// start: the medium rectangle sits under the list, never over an entry, and comes and goes with them.
+/// The level select, the daily bonus and the two offers with the house advertisements on, from a
+/// normal start: the medium rectangle sits under the list, never over an entry or a button, and
+/// comes and goes with the screens that want it.
 /// </summary>
 public sealed class LevelSelectAdTests
 {
@@ -81,6 +82,50 @@ public sealed class LevelSelectAdTests
 
         Assert.True(overlay.IsMrecShown);
         Assert.True(UIManager.Instance.winMenu!.SceneObject.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void TheNewModeOffersButtonsStayClearOfTheMediumRectangleUnderIt(int width, int height)
+    {
+        using var game = Start(width, height, s => s.SetInt(UserConfig.Keys.BestLevel, 16));
+        Tap(game, Named(UIManager.Instance.mainMenu!.SceneObject, "PlayBtn"));
+        game.Host.RunFor(FadeMenu.CoveredSeconds + FadeMenu.OpeningSeconds + 0.1f);
+        GameManager.Instance.OnWin();
+        Assert.True(game.Host.RunUntil(() => UIManager.Instance.newModeMenu is { SceneObject.ActiveInHierarchy: true }, 60 * 5));
+        game.Host.RunFor(0.8f);
+
+        var mrec = game.Ads.Overlay!.MrecScreenRect ?? throw new InvalidOperationException("the win menu's medium rectangle is up");
+        ClearOf(game, UIManager.Instance.newModeMenu!.SceneObject, mrec, 2);
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void TheDailyBonusClaimStaysClearOfTheBanner(int width, int height)
+    {
+        using var game = Start(width, height, s =>
+        {
+            s.SetInt(UserConfig.Keys.DailyLogin, 2);
+            s.SetString(UserConfig.Keys.LastTimeOpen, "01/01/2020 00:00:00");
+        });
+        Assert.True(UIManager.Instance.dailyBonusMenu is { SceneObject.ActiveInHierarchy: true });
+
+        var banner = game.Ads.Overlay!.BannerScreenRect ?? throw new InvalidOperationException("the main menu's banner is up");
+        ClearOf(game, UIManager.Instance.dailyBonusMenu!.SceneObject, banner, 1);
+    }
+
+    // Every button of the screen is whole on the screen and clear of the advertisement.
+    private static void ClearOf(HeadlessGame game, SceneObject screen, Rect advert, int buttons)
+    {
+        var whole = new Rect(0f, 0f, game.World.Screen.Width, game.World.Screen.Height);
+        var found = screen.GetComponentsInChildren<Button>().Where(b => b.IsActiveAndEnabled).ToList();
+        Assert.Equal(buttons, found.Count);
+        foreach (var button in found)
+        {
+            var box = UiQueries.ScreenBounds(button.SceneObject)!.Value;
+            Assert.True(box.X >= -0.5f && box.Y >= -0.5f && box.Max.X <= whole.Max.X + 0.5f && box.Max.Y <= whole.Max.Y + 0.5f, $"{button.SceneObject.Name} {box} is on the screen");
+            Assert.False(box.X < advert.Max.X && advert.X < box.Max.X && box.Y < advert.Max.Y && advert.Y < box.Max.Y, $"{button.SceneObject.Name} {box} is clear of the advertisement {advert}");
+        }
     }
 
     private static HeadlessGame Start(int width, int height, Action<Snoot.Platform.Settings.ISettingsStore> stored)

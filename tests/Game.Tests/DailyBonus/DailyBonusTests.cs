@@ -189,4 +189,21 @@ public sealed class DailyBonusTests
         Assert.Equal(1, bed.Lines("which the skin catalogue does not hold"));
         Assert.False(bed.Up);
     }
+
+    [Fact]
+    public void OverALevelTheWalletShowsWhileThePopupIsUpSoTheCoinsAreSeenLanding()
+    {
+        using var bed = new DailyBonusBed(claims: 0, daysAgo: null, bestLevel: 1);
+        var wallet = EconomyMenu.instance!;
+        Assert.True(UIManager.Instance.ingameMenu!.SceneObject.ActiveInHierarchy);
+        Assert.True(bed.Up);
+        Assert.True(wallet.content!.ActiveSelf);
+
+        bed.TapClaim();
+        bed.RunUntilClosed();
+
+        Assert.Equal("50", wallet.coinText!.text);
+        Assert.False(wallet.content.ActiveSelf);
+        Assert.True(UIManager.Instance.ingameMenu.SceneObject.ActiveInHierarchy);
+    }
 }
