@@ -12,16 +12,20 @@ public sealed class LevelSolutionTests : IDisposable
 
     private static string Folder => Path.Combine(TestContent.Root, "PetWash", "Levels");
 
-    /// <summary>Every level's solution, and each of its wrong moves (LevelN.wrong.json or LevelN.wrong.WHAT.json).</summary>
-    public static TheoryData<int, string, bool> Replays()
+    /// <summary>
+    /// Every level's solution, and each of its wrong moves (LevelN.wrong.json or LevelN.wrong.WHAT.json):
+    /// a wrong move poisons a pet, except LevelN.wrong.timeout.json, which lets the countdown run out.
+    /// </summary>
+    public static TheoryData<int, string, Ending> Replays()
     {
-        var data = new TheoryData<int, string, bool>();
+        var data = new TheoryData<int, string, Ending>();
         for (var level = 1; level <= GameManager.MAX_LEVEL_WASH_MODE && File.Exists(Path.Combine(Folder, $"Level{level}.json")); level++)
         {
-            data.Add(level, $"Level{level}.solution.json", true);
+            data.Add(level, $"Level{level}.solution.json", Ending.Washed);
             foreach (var wrong in Directory.GetFiles(Folder, $"Level{level}.wrong*.json").Order(StringComparer.Ordinal))
             {
-                data.Add(level, Path.GetFileName(wrong), false);
+                var name = Path.GetFileName(wrong);
+                data.Add(level, name, name.EndsWith(".wrong.timeout.json", StringComparison.Ordinal) ? Ending.TimeRanOut : Ending.Poisoned);
             }
         }
 
@@ -30,7 +34,7 @@ public sealed class LevelSolutionTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Replays))]
-    public void TheRecordedSolutionWinsAndTheWrongOneLoses(int level, string script, bool wins)
+    public void TheRecordedSolutionWinsAndTheWrongOneLoses(int level, string script, Ending ending)
     {
         var text = File.ReadAllText(Path.Combine(Folder, script));
         var replay = PointerScript.Parse(text, out var error) ?? throw new InvalidDataException(error);
@@ -39,14 +43,30 @@ public sealed class LevelSolutionTests : IDisposable
         bed.Host.PlayToEnd(replay);
 
         Assert.Equal(6, Assert.Single(bed.Host.EventsNamed(GameEvents.CountDown)).Value.Int);
-        Assert.Equal([wins], bed.Results);
         var arrivals = bed.Host.EventsNamed(GameEvents.GetBathtub).Select(e => e.Value.Bool).ToList();
-        Assert.Equal(wins, arrivals.All(clean => clean));
+        Assert.Equal(ending == Ending.Poisoned, arrivals.Contains(false));
+        if (ending == Ending.TimeRanOut)
+        {
+            // The water never washes every pet: the level says nothing, and the in-game countdown
+            // (not in this bed; the cold-start replays play it) ends the level.
+            Assert.Empty(bed.Results);
+            Assert.True(arrivals.Count < bed.Level.bathtubs.Length, $"{arrivals.Count} of {bed.Level.bathtubs.Length} pets washed");
+            return;
+        }
 
-        // The result comes while the six-second countdown still runs.
+        Assert.Equal([ending == Ending.Washed], bed.Results);
+
+        // The water decides while the six-second countdown still runs.
         var started = bed.Host.EventsNamed(GameEvents.CountDown).Single().Time;
         var ended = bed.Host.EventsNamed(GameEvents.EndGame).Single().Time;
         Assert.InRange(ended - started, 0.5, 6.0);
+    }
+
+    public enum Ending
+    {
+        Washed,
+        Poisoned,
+        TimeRanOut,
     }
 
     [Fact]
