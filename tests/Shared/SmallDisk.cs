@@ -64,8 +64,28 @@ public sealed class SmallDisk : IDisposable
     /// <summary>Removes the filler: the space is back.</summary>
     public void Free() => System.IO.File.Delete(File(FillerName));
 
-    /// <summary>Mounts the disk again as read-only; false (with the reason) when the machine refuses.</summary>
-    public bool MakeReadOnly(out string whyNot) => Run("mount", $"-o remount,ro {Path}", out whyNot);
+    /// <summary>
+    /// Mounts the disk again as read-only; false (with the reason) when the machine refuses. A file still
+    /// open for writing (a store closing on a busy machine) makes it busy for a moment: it is tried again.
+    /// </summary>
+    public bool MakeReadOnly(out string whyNot)
+    {
+        for (var attempt = 0; ; attempt++)
+        {
+            if (Run("mount", $"-o remount,ro {Path}", out whyNot))
+            {
+                return true;
+            }
+
+            if (attempt == 20)
+            {
+                return false;
+            }
+
+            using var pause = new ManualResetEventSlim();
+            pause.Wait(250);
+        }
+    }
 
     public void Dispose()
     {

@@ -42,21 +42,33 @@ public static class ScenarioReader
 
         using (doc)
         {
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
+            try
             {
-                throw new ScenarioException("A scenario is a JSON object with \"stored\", \"remote\", \"device\", \"start\" and \"steps\"");
+                return Read(doc.RootElement);
             }
-
-            CheckKeys(root, TopKeys, "scenario");
-            return new Scenario(
-                ReadStored(root),
-                root.TryGetProperty("remote", out var remote) ? ReadRemote(remote) : null,
-                ReadDevice(root),
-                root.TryGetProperty("start", out var start) ? ReadStart(start) : null,
-                root.TryGetProperty("steps", out var steps) ? ReadSteps(steps) : [],
-                !root.TryGetProperty("ads", out var ads) || ReadFlag(ads, "\"ads\""));
+            catch (Exception e) when (e is InvalidOperationException or FormatException or KeyNotFoundException or IndexOutOfRangeException)
+            {
+                // A value of a kind no check above expected: still a scenario mistake, never a crash.
+                throw new ScenarioException($"The scenario holds a value of the wrong kind: {e.Message}");
+            }
         }
+    }
+
+    private static Scenario Read(JsonElement root)
+    {
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            throw new ScenarioException("A scenario is a JSON object with \"stored\", \"remote\", \"device\", \"start\" and \"steps\"");
+        }
+
+        CheckKeys(root, TopKeys, "scenario");
+        return new Scenario(
+            ReadStored(root),
+            root.TryGetProperty("remote", out var remote) ? ReadRemote(remote) : null,
+            ReadDevice(root),
+            root.TryGetProperty("start", out var start) ? ReadStart(start) : null,
+            root.TryGetProperty("steps", out var steps) ? ReadSteps(steps) : [],
+            !root.TryGetProperty("ads", out var ads) || ReadFlag(ads, "\"ads\""));
     }
 
     private static Dictionary<string, StoredValue> ReadStored(JsonElement root)
@@ -145,7 +157,7 @@ public static class ScenarioReader
         }
 
         var last = mode == eMode.PetWash ? GameManager.MAX_LEVEL_WASH_MODE : GameManager.MAX_LEVEL;
-        if (!start.TryGetProperty("level", out var l) || !l.TryGetInt32(out var level) || level < 1 || level > last)
+        if (!start.TryGetProperty("level", out var l) || l.ValueKind != JsonValueKind.Number || !l.TryGetInt32(out var level) || level < 1 || level > last)
         {
             throw new ScenarioException($"start \"level\" is a level number from 1 to {last} in {mode}");
         }
