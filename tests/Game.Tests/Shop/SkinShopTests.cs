@@ -64,6 +64,29 @@ public sealed class SkinShopTests
     }
 
     [Fact]
+    public void TouchingACardLetsTheBigDogTryTheSkinOnWithItsHatAndBuysNothing()
+    {
+        using var bed = new HomeBed(stored: ShopSteps.SomeOwned(5000));
+        var shop = ShopSteps.OpenSkinShop(bed);
+        Assert.Equal(1, shop.previewed);
+
+        var card = shop.itemUIs[5];
+        shop.scroll!.ScrollTo(card.SceneObject);
+        bed.Host.Step();
+        bed.Tap(bed.Button("Name", card.SceneObject));
+
+        Assert.Equal(5, shop.previewed);
+        Assert.Equal("poodle", shop.dogAnim!.Skeleton.Skin?.Name);
+        Assert.Equal("hat_crown", shop.dogAnim.Skeleton.FindSlot("hat")!.Attachment?.Name);
+        Assert.Equal(shop.cardSelected, card.board!.sprite);
+        Assert.Equal(shop.cardUnselected, shop.itemUIs[1].board!.sprite);
+        Assert.Equal("Fluffy", shop.nameTxt!.text);
+        Assert.False(bed.Profile.HasSkin(5));
+        Assert.Equal(1, bed.Profile.SkinUsing);
+        Assert.Equal(5000, bed.Profile.Coin);
+    }
+
+    [Fact]
     public void WearingAnOwnedSkinMovesTheInUseMarkAndDressesTheHomeDog()
     {
         using var bed = new HomeBed(stored: ShopSteps.SomeOwned(0));
