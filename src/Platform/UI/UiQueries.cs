@@ -144,7 +144,8 @@ public static class UiQueries
 
     /// <summary>
     /// Whether a finger could press the element now: it is shown (active, not faded below half, drawn
-    /// at least <paramref name="minScale"/> of its size) and a touch at its middle reaches it first.
+    /// at least <paramref name="minScale"/> of its size, its middle on the screen) and a touch at its
+    /// middle reaches it first.
     /// </summary>
     public static bool IsPressable(SceneObject element, float minScale = 0.4f)
     {
@@ -165,8 +166,53 @@ public static class UiQueries
             return false;
         }
 
+        // A finger only reaches the screen: a button flying in from past an edge is not there yet.
+        var screen = element.World.Screen;
+        if (centre.X < 0f || centre.Y < 0f || centre.X > screen.Width || centre.Y > screen.Height)
+        {
+            return false;
+        }
+
         var hit = UiRaycaster.Raycast(element.World, centre)?.Element;
         return hit is not null && UiHandlers.Find<IPointerClickHandler>(hit) == element;
+    }
+
+    /// <summary>
+    /// Every control a finger could press now (see <see cref="IsPressable"/>), front canvases last;
+    /// blockers that only swallow touches are not controls.
+    /// </summary>
+    public static void PressableElements(World world, List<SceneObject> results)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        results.Clear();
+        var canvases = new List<Canvas>();
+        CollectCanvases(world, canvases);
+        foreach (var canvas in canvases)
+        {
+            CollectPressable(canvas.SceneObject, results);
+        }
+    }
+
+    private static void CollectPressable(SceneObject node, List<SceneObject> results)
+    {
+        if (!node.ActiveInHierarchy || !node.IsAlive)
+        {
+            return;
+        }
+
+        foreach (var c in node.ComponentList)
+        {
+            if (c is IPointerClickHandler and Component { IsActiveAndEnabled: true } and not TouchBlocker && IsPressable(node))
+            {
+                results.Add(node);
+                break;
+            }
+        }
+
+        foreach (var child in node.ChildList)
+        {
+            CollectPressable(child, results);
+        }
     }
 
     /// <summary>The topmost element under a screen point that takes touches; none over plain game world.</summary>
