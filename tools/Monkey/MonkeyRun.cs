@@ -75,7 +75,7 @@ public sealed class MonkeyRun : IDisposable
                         return Fail(step, failure);
                     }
 
-                    if (step % options.ProbeEvery == 0 && Probe() is { } unreachable)
+                    if (step % options.ProbeEvery == 1 && Probe() is { } unreachable)
                     {
                         return Fail(step, unreachable);
                     }

@@ -111,17 +111,15 @@ public sealed class DailyBonusTests
     }
 
     [Fact]
-    public void TheBackKeyLeavesThePopupUpForItHasNoCloseButton()
+    public void TheBackKeyTakesTheBonusForTakingItIsThePopupsOnlyWayOut()
     {
         using var bed = new DailyBonusBed(claims: 1);
 
-        Assert.False(UIManager.Instance.PressedBackKey());
-        bed.Game.Host.RunFor(0.5f);
-        Assert.True(bed.Up);
-        Assert.True(UIManager.Instance.mainMenu!.SceneObject.ActiveInHierarchy);
-
-        bed.TapClaim();
+        Assert.True(UIManager.Instance.PressedBackKey());
+        bed.Game.Host.RunFor(DailyBonusMenu.CloseAfterClaimSeconds + 0.5f);
+        Assert.False(bed.Up);
         Assert.Equal(75, bed.Profile.Coin);
+        Assert.True(UIManager.Instance.mainMenu!.SceneObject.ActiveInHierarchy);
     }
 
     [Theory]

@@ -36,4 +36,21 @@ public sealed class BackKeyTests : IDisposable
         Assert.True(UIManager.Instance.mainMenu is { SceneObject.ActiveInHierarchy: true });
         Assert.False(bed.Display.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void BackClaimsTheDaysBonusItsOnlyWayOut()
+    {
+        using var game = new Snoot.Game.Tests.Flow.FlowGame().Start();
+        Assert.True(game.RunUntilGame());
+        game.Host.RunFor(1f);
+        var bonus = UIManager.Instance.dailyBonusMenu;
+        Assert.True(bonus is { SceneObject.ActiveInHierarchy: true }, "a first start opens the day's bonus");
+        var days = Snoot.Game.Core.UserConfig.Instance.DailyLogin;
+
+        Assert.True(UIManager.Instance.PressedBackKey());
+        game.Host.RunFor(Snoot.Game.Meta.DailyBonusMenu.CloseAfterClaimSeconds + 0.5f);
+
+        Assert.False(bonus!.SceneObject.ActiveInHierarchy);
+        Assert.Equal(days + 1, Snoot.Game.Core.UserConfig.Instance.DailyLogin);
+    }
 }
