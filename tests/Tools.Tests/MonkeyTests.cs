@@ -27,7 +27,7 @@ public sealed class MonkeyTests
     }
 
     [Fact]
-    public void ACoverWithNoWayOutIsASoftLock()
+    public void ACoverWithNoWayOutIsFound()
     {
         // The ads-loading cover has no button: only an advertisement that never comes would close it.
         using var monkey = new MonkeyRun(new MonkeyOptions
@@ -40,8 +40,9 @@ public sealed class MonkeyTests
 
         var result = monkey.Run();
 
+        // Found as a soft lock, or by the back key that cannot leave it, whichever check comes first.
         Assert.False(result.Passed);
-        Assert.Contains("soft lock", result.Failure, StringComparison.Ordinal);
+        Assert.Matches("soft lock|back presses", result.Failure);
         Assert.Contains("AdsLoadingMenu", result.Failure, StringComparison.Ordinal);
     }
 
