@@ -66,6 +66,13 @@ public sealed class NewModeMenu : UIMenu
             return;
         }
 
+        // Every pet-wash level was played already (the mode was reached from the main menu first).
+        if (UserConfig.Instance.CurLevelWashMode > GameManager.MAX_LEVEL_WASH_MODE)
+        {
+            UIManager.Instance.ShowNoticeMenu(ResultMenuRoutes.MoreLevelsNotice, false);
+            return;
+        }
+
         // Taken once: the panel stays up behind the curtain, but a second press starts nothing.
         closing = true;
         TavrinBridge.instance?.HideMRECs(true);

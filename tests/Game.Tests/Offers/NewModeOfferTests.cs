@@ -99,4 +99,21 @@ public sealed class NewModeOfferTests
         Assert.False(OffersBed.IsUp(bed.Ui.newModeMenu));
         Assert.Equal(0, bed.Stored(NewModeMenu.FirstShowNewModeKey));
     }
+
+    [Fact]
+    public void PlayWithEveryPetWashLevelDoneSaysMoreLevelsAreComingAndStays()
+    {
+        using var bed = new OffersBed(Unlock, stored: s => s.SetInt(UserConfig.Keys.BestLevelWashMode, GameManager.MAX_LEVEL_WASH_MODE + 1));
+        bed.PlayAndWin();
+        var offer = bed.Ui.newModeMenu!;
+
+        bed.Tap("PlayBtn", offer);
+        bed.Home.Host.RunFor(0.5f);
+
+        Assert.True(bed.Home.NoticeShown(ResultMenuRoutes.MoreLevelsNotice));
+        Assert.False(FadeMenu.Instance.IsFading);
+        Assert.Equal(eMode.DureZiva, GameManager.Instance.eMode);
+        Assert.True(OffersBed.IsUp(offer));
+        Assert.Equal(0, bed.Logged(NewModeMenu.PlayEvent));
+    }
 }
