@@ -49,7 +49,7 @@ for size in "${sizes[@]}"; do
     --data-dir "$out/home-$size" --window "$size" --set ads_network_enabled=0 --set bestLevel=30 --set dailyLogin=7 \
     --bench-frames "$frames" --bench-from "$from" >"$out/home-$size.txt" 2>"$out/home-$size.log" \
     || { echo "level-fling: the game failed at $size"; status=1; continue; }
-  grep -E '^(total|cpu )' "$out/home-$size.txt"
+  grep -E '^(total|cpu |pixels)' "$out/home-$size.txt"
   echo "level-fling: $size, the level select flung"
   timeout 300 xvfb-run -a -s "-screen 0 1280x2000x24" "${game[@]}" \
     --data-dir "$out/data-$size" --window "$size" --set ads_network_enabled=0 --set bestLevel=30 --set dailyLogin=7 \
