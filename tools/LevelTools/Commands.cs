@@ -10,7 +10,7 @@ public static class Commands
         usage: LevelTools COMMAND [LEVELS]
           build            rebuild every level prefab from its description
           check            validate every level (loads clean, hint, wiring, tags, view, overlaps)
-          replay           replay every recorded solution and wrong move from a cold start
+          replay [FILE]    replay every recorded solution and wrong move from a cold start (or FILE on the level named)
           solve [--record] find a win for every level in the game itself; --record writes it as the solution
           bots             how often the bots (no plan) win each level
           report           the difficulty table: presses, turns, time to win, bots, solver, mechanisms
@@ -28,7 +28,7 @@ public static class Commands
             {
                 "build" => Build(files, output),
                 "check" => Check(files, Select(files, args), output),
-                "replay" => Replay(files, Select(files, args), output),
+                "replay" => Replay(files, Select(files, args), args.Skip(1).Where(a => a.EndsWith(".json", StringComparison.Ordinal)).ToList(), output),
                 "solve" => Solving.Solve(files, Select(files, args), args.Contains("--record"), output),
                 "bots" => Solving.Bots(files, Select(files, args), output),
                 "report" => Solving.Report(files, Select(files, args), output),
@@ -62,17 +62,17 @@ public static class Commands
         return problems == 0 ? 0 : 1;
     }
 
-    private static int Replay(LevelFiles files, IReadOnlyList<(Game.Core.eMode Mode, int Number)> levels, TextWriter output)
+    private static int Replay(LevelFiles files, IReadOnlyList<(Game.Core.eMode Mode, int Number)> levels, IReadOnlyList<string> given, TextWriter output)
     {
         var failed = 0;
         foreach (var (mode, number) in levels)
         {
-            var scripts = new[] { files.Solution(mode, number) }.Concat(files.WrongMoves(mode, number)).Where(File.Exists);
+            var scripts = given.Count > 0 ? given : new[] { files.Solution(mode, number) }.Concat(files.WrongMoves(mode, number)).Where(File.Exists);
             foreach (var file in scripts)
             {
                 var script = Snoot.Platform.Hosting.PointerScript.Parse(File.ReadAllText(file), out var error) ?? throw new LevelFormatException($"{file}: {error}");
                 var outcome = LevelTools.Replay.NormalStartReplay.Play(files.ContentRoot, mode, number, script);
-                var expected = file.Contains(".solution.", StringComparison.Ordinal) ? LevelTools.Replay.NormalStartReplay.Win : LevelTools.Replay.NormalStartReplay.Lose;
+                var expected = file.Contains(".wrong", StringComparison.Ordinal) ? LevelTools.Replay.NormalStartReplay.Lose : LevelTools.Replay.NormalStartReplay.Win;
                 var ok = outcome.Result == expected && outcome.Problems.Count == 0;
                 failed += ok ? 0 : 1;
                 output.WriteLine($"{(ok ? "ok  " : "FAIL")} {LevelFiles.Label(mode, number),-8} {Path.GetFileName(file),-28} {outcome.Result,-5} via {outcome.Path}; result after {outcome.TimeToResult:0.00} s {string.Join("; ", outcome.Problems)}");
