@@ -61,6 +61,7 @@ public sealed class DescriptionFormatTests
     [InlineData("dog 0 0\nhint 0,0 1,0\ntrampoline 0 0", "is not a piece of a nose level")]
     [InlineData("dog 0 0\ncandy 1 2", "needs a \"hint x,y x,y")]
     [InlineData("candy 1 2\nhint 0,0 1,0", "needs its \"dog x y\"")]
+    [InlineData("dog 0 0\nhint 0,0 1,0\ngoal \"Knock out every single monster on the screen now!\"", "a goal fits 40 on one line")]
     public void ANoseLineThePieceCannotTakeIsAnError(string body, string expected)
     {
         var e = Assert.Throws<LevelFormatException>(() => LevelGenerator.Generate(DescriptionReader.Parse("nose 1\n" + body, "Test.level")));

@@ -13,6 +13,9 @@ public static class Commands
           replay [FILE]    replay every recorded solution and wrong move from a cold start (or FILE on the level named)
           solve [--record] find a win for every level in the game itself; --record writes it as the solution
           bots             how often the bots (no plan) win each level
+          poison           pet wash: record the shortest set of hoses that poisons a pet as LevelN.wrong.poison.json
+          try LEVEL [left] [wait=S] X,Y ... [--wrong NAME]   play one reach of the nose through the points and say what
+                           happened; --wrong NAME keeps it as LevelN.wrong.NAME.json when it loses from a cold start
           report           the difficulty table: presses, turns, time to win, bots, solver, mechanisms
           bench [N]        attempts a second: N straight drags on one thread and on all of them
         LEVELS: nothing for all, or nose, wash, nose:7, wash:2-5
@@ -31,7 +34,9 @@ public static class Commands
                 "replay" => Replay(files, Select(files, args), args.Skip(1).Where(a => a.EndsWith(".json", StringComparison.Ordinal)).ToList(), output),
                 "solve" => Solving.Solve(files, Select(files, args), args.Contains("--record"), output),
                 "bots" => Solving.Bots(files, Select(files, args), output),
+                "poison" => Solving.Wrong(files, Select(files, args), output),
                 "report" => Solving.Report(files, Select(files, args), output),
+                "try" => Solving.Try(files, Select(files, args).Single(), args.Skip(2).ToList(), output),
                 "bench" => Solving.Bench(files, args.Count > 1 && int.TryParse(args[1], System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : 2000, output),
                 _ => Help(error),
             };
@@ -76,6 +81,13 @@ public static class Commands
                 var ok = outcome.Result == expected && outcome.Problems.Count == 0;
                 failed += ok ? 0 : 1;
                 output.WriteLine($"{(ok ? "ok  " : "FAIL")} {LevelFiles.Label(mode, number),-8} {Path.GetFileName(file),-28} {outcome.Result,-5} via {outcome.Path}; result after {outcome.TimeToResult:0.00} s {string.Join("; ", outcome.Problems)}");
+                if (!ok || Environment.GetEnvironmentVariable("LEVELTOOLS_VERBOSE") is not null)
+                {
+                    foreach (var e in outcome.Events.Where(e => e.Frame >= outcome.StartFrame && e.Name is not "TouchUI"))
+                    {
+                        output.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"       {e.Time - outcome.LevelStart,6:0.00} s  {e.Name} {(e.Value.Kind == Snoot.Platform.Events.EventValueKind.None ? string.Empty : e.Value.ToString())}"));
+                    }
+                }
             }
         }
 

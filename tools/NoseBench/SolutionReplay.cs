@@ -1,10 +1,16 @@
 using System.Diagnostics;
-using Snoot.Game.DureZiva;
+using Snoot.Game.Core;
+using Snoot.LevelTools;
+using Snoot.LevelTools.Replay;
+using Snoot.LevelTools.Sim;
 using Snoot.Platform.Hosting;
 
 namespace Snoot.NoseBench;
 
-/// <summary>Replays every level's recorded solution headless and counts frames per second of wall time.</summary>
+/// <summary>
+/// Replays every level's recorded solution headless and counts frames per second of wall time:
+/// in a world kept for all of them, each level started as a cold start starts it.
+/// </summary>
 internal sealed record ReplayFigures(int Levels, int Wins, long Frames, double Seconds)
 {
     public double FramesPerSecond => Frames / Seconds;
@@ -14,47 +20,29 @@ internal static class SolutionReplay
 {
     public static ReplayFigures Run(int rounds)
     {
-        var folder = Path.Combine(BenchWorld.ContentRoot, "DureZiva", "Levels");
-        var solutions = Directory.GetFiles(folder, "Level*.solution.json").Order().ToArray();
+        var files = new LevelFiles(BenchWorld.ContentRoot);
+        var levels = files.Numbers(eMode.DureZiva)
+            .Select(n => (Number: n, Script: PointerScript.Parse(File.ReadAllText(files.Solution(eMode.DureZiva, n)), out _)!, Start: NormalStartReplay.StartOf(files.ContentRoot, eMode.DureZiva, n)))
+            .ToList();
+        using var world = new LevelWorld(files.ContentRoot);
         long frames = 0;
         var wins = 0;
         var clock = new Stopwatch();
         for (var round = 0; round < rounds; round++)
         {
-            foreach (var file in solutions)
+            foreach (var (number, script, start) in levels)
             {
-                var name = Path.GetFileName(file);
-                var number = int.Parse(name["Level".Length..name.IndexOf('.', StringComparison.Ordinal)], System.Globalization.CultureInfo.InvariantCulture);
-                using var host = BenchWorld.Create(number);
-                DureZivaScenario.StartLevel(host.World, number);
-                var script = PointerScript.Parse(File.ReadAllText(file), out _)!;
-                var startFrame = host.Frame;
                 clock.Start();
-                host.PlayToEnd(script);
-                host.RunUntil(() => Logged(host, "Win menu requested") || Logged(host, "Lose menu requested"), 60 * 30);
+                var outcome = ScriptRun.Play(world, eMode.DureZiva, number, script.Steps, start);
                 clock.Stop();
-                frames += host.Frame - startFrame;
-                if (round == 0 && Logged(host, "Win menu requested"))
+                frames += outcome.Frames;
+                if (round == 0 && outcome.Won)
                 {
                     wins++;
                 }
             }
         }
 
-        return new ReplayFigures(solutions.Length, wins, frames, clock.Elapsed.TotalSeconds);
-    }
-
-    private static bool Logged(HeadlessHost host, string text)
-    {
-        var lines = host.LogLines;
-        for (var i = lines.Count - 1; i >= 0; i--)
-        {
-            if (lines[i].Text == text)
-            {
-                return true;
-            }
-        }
-
-        return false;
+        return new ReplayFigures(levels.Count, wins, frames, clock.Elapsed.TotalSeconds);
     }
 }

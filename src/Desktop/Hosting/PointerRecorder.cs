@@ -68,7 +68,7 @@ public sealed class PointerRecorder
         }
 
         var down = world.Input.Held;
-        var at = Round(world.MainCamera is { } camera ? Flat(camera.ScreenToWorldPoint(new Vector3(world.Input.Position, 0f))) : world.Input.Position);
+        var at = world.MainCamera is { } camera ? Flat(camera.ScreenToWorldPoint(new Vector3(world.Input.Position, 0f))) : world.Input.Position;
         if (down && !wasDown)
         {
             Add($"{{ \"press\": {Point(at)} }}");
@@ -157,11 +157,9 @@ public sealed class PointerRecorder
     // Rounded down, so the scenario runner's finger waits exactly that many frames.
     private static string Wait(int frames) => $"{{ \"wait\": {(Math.Floor(frames / 60.0 * 1e5) / 1e5).ToString("R", CultureInfo.InvariantCulture)} }}";
 
-    private static string Point(Vector2 p) => $"[{Number(p.X)}, {Number(p.Y)}]";
-
-    private static string Number(float v) => Math.Round((double)v, 4, MidpointRounding.AwayFromZero).ToString("R", CultureInfo.InvariantCulture);
-
-    private static Vector2 Round(Vector2 p) => new((float)Math.Round(p.X, 4), (float)Math.Round(p.Y, 4));
+    // Written exactly (the shortest text that reads back as the same number): a replay must meet
+    // the nose's dead zone on the same frames as the play did.
+    private static string Point(Vector2 p) => $"[{p.X.ToString("R", CultureInfo.InvariantCulture)}, {p.Y.ToString("R", CultureInfo.InvariantCulture)}]";
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 }

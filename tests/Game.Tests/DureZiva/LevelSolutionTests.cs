@@ -24,14 +24,16 @@ public sealed class LevelSolutionTests
         Assert.DoesNotContain(w.Host.LogLines, l => l.Level is LogLevel.Warning or LogLevel.Error);
     }
 
+    // Recordings start when the level takes input in the game scene, walls at the screen's edges and all.
     [Theory]
     [MemberData(nameof(Levels))]
     public void TheRecordedSolutionWins(int number)
     {
-        using var w = LevelReplay.Load(number);
-        var script = LevelReplay.ReadScript(Path.Combine(LevelReplay.LevelsFolder, $"Level{number}.solution.json"));
-        Assert.Equal("win", LevelReplay.Play(w, script));
-        Assert.Equal(0, w.CountWithValue(GameEvents.EndGame, false));
+        using var bed = StartAsAPlayerDoes(number);
+        bed.Game.Host.PlayToEnd(LevelReplay.ReadScript(Path.Combine(LevelReplay.LevelsFolder, $"Level{number}.solution.json")));
+        bed.Game.Host.RunFor(3f);
+
+        Assert.Equal([true], bed.Game.Host.EventsNamed(GameEvents.EndGame).Select(e => e.Value.Bool).Distinct());
     }
 
     [Theory]
@@ -61,8 +63,23 @@ public sealed class LevelSolutionTests
     public void AWrongMoveAgainstAHazardLoses(string file)
     {
         var number = int.Parse(file["Level".Length..file.IndexOf('.', StringComparison.Ordinal)], System.Globalization.CultureInfo.InvariantCulture);
-        using var w = LevelReplay.Load(number);
-        var script = LevelReplay.ReadScript(Path.Combine(LevelReplay.LevelsFolder, file));
-        Assert.Equal("lose", LevelReplay.Play(w, script));
+        using var bed = StartAsAPlayerDoes(number);
+        bed.Game.Host.PlayToEnd(LevelReplay.ReadScript(Path.Combine(LevelReplay.LevelsFolder, file)));
+        bed.Game.Host.RunFor(3f);
+
+        Assert.False(bed.Game.Host.EventsNamed(GameEvents.EndGame).First().Value.Bool);
+    }
+
+    // Past the first levels a player comes from the main menu, whose curtain covers the level's first second.
+    private static Ingame.IngameBed StartAsAPlayerDoes(int number)
+    {
+        var bed = new Ingame.IngameBed(eMode.DureZiva, number);
+        if (number > UI.UIManager.MainMenuFromBestLevel)
+        {
+            UI.FadeMenu.Instance.Fade(() => GameManager.Instance.LoadLevel());
+            bed.Game.Host.RunUntil(() => !UI.FadeMenu.Instance.IsFading, 600);
+        }
+
+        return bed;
     }
 }

@@ -14,7 +14,7 @@ public sealed class BathtubTests : IDisposable
 
     [Theory]
     [InlineData("solution", "win")]
-    [InlineData("wrong", "lose_ugly")]
+    [InlineData("wrong.poison", "lose_ugly")]
     public void ThePetReactsHalfASecondAfterTheWater(string script, string animation)
     {
         var level = bed.Start(1);

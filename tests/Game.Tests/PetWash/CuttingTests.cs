@@ -3,7 +3,7 @@ using Snoot.Game.Core;
 
 namespace Snoot.Game.Tests.PetWash;
 
-/// <summary>Cutting strokes on the cutting level, whose two hoses can be drawn without starting the water.</summary>
+/// <summary>Cutting strokes on a level whose two hoses (clean and poison, into one pipe) can be drawn without starting the water.</summary>
 public sealed class CuttingTests : IDisposable
 {
     private readonly WashBed bed = new();
@@ -53,13 +53,17 @@ public sealed class CuttingTests : IDisposable
 
     private (Snoot.Game.PetWash.PipeGate Clean, Snoot.Game.PetWash.PipeGate Poison) TwoHoses()
     {
-        var level = bed.Start(2);
-        var clean = level.waterCans.Single(c => c.eTypeWater == Snoot.Game.PetWash.eTypeWater.Water).pipeGates[0];
-        var poison = level.waterCans.Single(c => c.eTypeWater == Snoot.Game.PetWash.eTypeWater.Poison).pipeGates[0];
-        var pipe = level.pipes[0];
+        // Two cans above a pipe the tub waits behind: the pipe and the tub must both be joined before water runs.
+        var root = bed.NewRoot(canCheckPipe: true);
+        var clean = bed.AddCan(root, new Vector2(-2.25f, 2.79f), Snoot.Game.PetWash.eTypeWater.Water).pipeGates[0];
+        var poison = bed.AddCan(root, new Vector2(2.25f, 2.79f), Snoot.Game.PetWash.eTypeWater.Poison).pipeGates[0];
+        var pipe = bed.AddPipe<Snoot.Game.PetWash.Pipe>(root, new Vector2(0f, 0.45f), (new Vector2(-0.9f, 0f), 0), (new Vector2(0.9f, 0f), 0));
+        var tub = bed.AddTub(root, new Vector2(0f, -3.6f));
+        bed.Level.pipes = [pipe, tub];
+        bed.Begin();
         bed.Draw(WashBed.At(clean), WashBed.At(pipe.pipeGates[0]));
         bed.Draw(WashBed.At(poison), WashBed.At(pipe.pipeGates[1]));
-        Assert.Equal(2, level.lines.Count);
+        Assert.Equal(2, bed.Level.lines.Count);
         return (clean, poison);
     }
 }

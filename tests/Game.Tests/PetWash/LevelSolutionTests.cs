@@ -41,6 +41,7 @@ public sealed class LevelSolutionTests : IDisposable
         bed.Start(level);
 
         bed.Host.PlayToEnd(replay);
+        bed.Host.RunUntil(() => bed.Results.Any(), 60 * 8);
 
         Assert.Equal(6, Assert.Single(bed.Host.EventsNamed(GameEvents.CountDown)).Value.Int);
         var arrivals = bed.Host.EventsNamed(GameEvents.GetBathtub).Select(e => e.Value.Bool).ToList();
@@ -74,12 +75,14 @@ public sealed class LevelSolutionTests : IDisposable
     {
         var level = bed.Start(2);
         var poison = level.waterCans.Single(c => c.eTypeWater == Snoot.Game.PetWash.eTypeWater.Poison).pipeGates[0];
+        Assert.True(poison.IsActive(), "the level opens with the poison can's hose laid");
         var replay = PointerScript.Parse(File.ReadAllText(Path.Combine(TestContent.Root, "PetWash", "Levels", "Level2.solution.json")), out _)!;
 
         bed.Host.PlayToEnd(replay);
+        bed.Host.RunUntil(() => bed.Results.Any(), 60 * 8);
 
         Assert.False(poison.IsActive());
-        Assert.Equal(2, level.lines.Count);
+        Assert.Single(level.lines);
         Assert.Equal([true], bed.Results);
     }
 

@@ -67,7 +67,7 @@ public sealed class WashFeedbackTests
         }
         else
         {
-            var wrong = Snoot.Platform.Hosting.PointerScript.Parse(File.ReadAllText(Path.Combine(TestContent.Root, "PetWash", "Levels", "Level1.wrong.json")), out _)!;
+            var wrong = Snoot.Platform.Hosting.PointerScript.Parse(File.ReadAllText(Path.Combine(TestContent.Root, "PetWash", "Levels", "Level1.wrong.poison.json")), out _)!;
             host.PlayToEnd(wrong);
             Assert.True(host.RunUntil(() => bed.Menu.loseObj!.ActiveSelf, 60 * 10));
         }

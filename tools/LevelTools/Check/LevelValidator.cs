@@ -32,6 +32,14 @@ public static class LevelValidator
     /// <summary>Above this height the in-game buttons cover the level.</summary>
     public const float ButtonsLine = 7.6f;
 
+    /// <summary>A gate nearer the screen's edge than this is hard to press.</summary>
+    public const float GateMargin = 0.45f;
+
+    /// <summary>How far the dog's body and tail reach from its middle, sideways and up or down.</summary>
+    public const float DogHalfWidth = 1.4f;
+
+    public const float DogHalfHeight = 1.0f;
+
     /// <summary>Shapes may touch; running into each other deeper than this is an overlap.</summary>
     public const float Tolerance = 0.02f;
 
@@ -153,6 +161,12 @@ public static class LevelValidator
 
         if (root.GetComponentInChildren<DogController>() is { } dog)
         {
+            var at = dog.Transform.Position;
+            if (Math.Abs(at.X) > HalfView.X - DogHalfWidth || at.Y > ButtonsLine - DogHalfHeight || at.Y < -HalfView.Y + DogHalfHeight)
+            {
+                report($"the dog at ({at.X:0.##}, {at.Y:0.##}) does not fit in the view (its body and tail reach {DogHalfWidth} to the sides)");
+            }
+
             if (dog.headPoint is not { } head)
             {
                 report("the dog has no nose tip");
@@ -284,6 +298,11 @@ public static class LevelValidator
                 {
                     report($"{Path(gates[i].SceneObject)} and {Path(gates[j].SceneObject)} are so close a finger takes one for the other");
                 }
+            }
+
+            if (Math.Abs(a.X) > HalfView.X - GateMargin || a.Y < -HalfView.Y + GateMargin || a.Y > ButtonsLine - GateMargin)
+            {
+                report($"{Path(gates[i].SceneObject)} is at the edge of the screen, where a finger can hardly start a hose");
             }
 
             if (walls.Any(w => w.Distance(a) < 0.2f))

@@ -176,7 +176,7 @@ internal static class NoseGenerator
                 yield return Place(a, "Laser", Set("Lazer", ("autoStart", !a.Flag("off"))));
                 break;
             case "goal":
-                yield return Goal(a.Text());
+                yield return Goal(GoalText(a));
                 break;
             default:
                 throw a.Fail("is not a piece of a nose level (dog, wall, candy, helmet, gift, enemy, bunny, saw, barsaw, spikes, barspikes, anvil, poison, bomb, iron, pin, stone, switch, rope, box, door, laser, goal, background, hint)");
@@ -236,6 +236,15 @@ internal static class NoseGenerator
         }
 
         return path[^1];
+    }
+
+    /// <summary>The goal is one line across the screen under the buttons: longer text runs off its edges.</summary>
+    public const int GoalLength = 40;
+
+    public static string GoalText(PieceArgs a)
+    {
+        var text = a.Text();
+        return text.Length <= GoalLength ? text : throw a.Fail($"\"{text}\" is {text.Length} characters; a goal fits {GoalLength} on one line");
     }
 
     private static JsonObject Goal(string text) => new()

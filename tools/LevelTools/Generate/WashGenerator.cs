@@ -61,7 +61,7 @@ internal static class WashGenerator
                     children.Add(Hose(a, named));
                     break;
                 case "arrow":
-                    arrows.Add(Place(a, Parts + "HintArrow"));
+                    arrows.Add(a.Line.Points.Count == 2 ? ArrowAlong(a.Points(2)) : Place(a, Parts + "HintArrow"));
                     break;
                 case "hand":
                     hand = hand is null ? Place(a, Parts + "Hand", id: "hand") : throw a.Fail("one hand per level");
@@ -70,7 +70,7 @@ internal static class WashGenerator
                     children.Add(new JsonObject
                     {
                         ["prefab"] = NoseGenerator.Parts + "Goal",
-                        ["set"] = new JsonArray { new JsonObject { ["type"] = "TextLabel", ["at"] = "text", ["text"] = a.Text() } },
+                        ["set"] = new JsonArray { new JsonObject { ["type"] = "TextLabel", ["at"] = "text", ["text"] = NoseGenerator.GoalText(a) } },
                     });
                     break;
                 default:
@@ -176,6 +176,14 @@ internal static class WashGenerator
         }
 
         return new JsonObject { ["ref"] = $"{name}/g{gate}", ["component"] = "PipeGate" };
+    }
+
+    /// <summary>An arrow halfway along a hose to draw, pointing the way it goes.</summary>
+    private static JsonObject ArrowAlong(IReadOnlyList<Vector2> ends)
+    {
+        var (from, to) = (ends[0], ends[1]);
+        var angle = MathF.Atan2(to.Y - from.Y, to.X - from.X) * 180f / MathF.PI;
+        return new JsonObject { ["prefab"] = Parts + "HintArrow", ["transform"] = NoseGenerator.Transform((from + to) / 2f, MathF.Round(angle, 1), null) };
     }
 
     private static JsonObject Place(PieceArgs a, string prefab, string? id = null, string? name = null, Vector2? scale = null)

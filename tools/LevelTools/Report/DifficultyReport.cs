@@ -29,12 +29,12 @@ public sealed record LevelFigures(
 
     /// <summary>
     /// One number to compare levels by: each press and turn the solution needs, each mechanism the
-    /// level uses, the time the solution takes, how long the solver searched, and a point less
-    /// for every tenth of the bots' tries that win.
+    /// level uses, the time the solution takes, how long the solver searched, and less
+    /// as the bots win more of their tries (two less when they always win).
     /// </summary>
     public double Difficulty =>
         Reaches + (0.6 * Turns) + (0.5 * Mechanisms.Count) + (0.15 * TimeToWin)
-        + (0.5 * Math.Log10(Math.Max(1, Solver.Plays))) - (10 * BotRate);
+        + (0.5 * Math.Log10(Math.Max(1, Solver.Plays))) - (2 * BotRate);
 }
 
 /// <summary>

@@ -39,6 +39,7 @@ public sealed class LevelWorld : IDisposable
         var camera = World.CreateObject("Main Camera");
         camera.Tag = Camera.MainCameraTag;
         camera.AddComponent<Camera>();
+        AddEdgeWalls(World);
         UserConfig.Instance.Init();
         var game = GameManager.Instance;
         DureZivaLayers.ApplyTo(game);
@@ -133,9 +134,32 @@ public sealed class LevelWorld : IDisposable
         World.Settings.Dispose();
     }
 
+    /// <summary>The game scene's walls just outside the view, which stop the nose and lasers at the screen's edges.</summary>
+    public static readonly Vector2 HalfView = new(5.4f, 9.6f);
+
+    private static void AddEdgeWalls(World world)
+    {
+        var walls = world.CreateObject("Walls");
+        foreach (var (name, at, size) in new[]
+        {
+            ("boxLeft", new Vector2(-0.5f - HalfView.X, 0f), new Vector2(1f, 2f * HalfView.Y)),
+            ("boxRight", new Vector2(HalfView.X + 0.5f, 0f), new Vector2(1f, 2f * HalfView.Y)),
+            ("boxTop", new Vector2(0f, HalfView.Y + 0.5f), new Vector2(2f * HalfView.X, 1f)),
+            ("boxBottom", new Vector2(0f, -0.5f - HalfView.Y), new Vector2(2f * HalfView.X, 1f)),
+        })
+        {
+            var box = world.CreateObject(name, walls);
+            box.Tag = DureZivaTags.Ground;
+            box.Layer = DureZivaLayers.Wall;
+            box.Transform.Position = new Vector3(at, 0f);
+            box.Transform.LocalScale = new Vector3(size, 1f);
+            box.AddComponent<Snoot.Platform.Physics.BoxCollider2D>();
+        }
+    }
+
     private static int Rhythm()
     {
-        var step = new World().Clock.FixedDeltaTime;
+        var step = new Snoot.Platform.Time.GameClock().FixedDeltaTime;
         for (var frames = 1; frames <= 600; frames++)
         {
             var steps = frames * FrameStep / step;

@@ -36,7 +36,7 @@ public static class ScriptRun
     /// game starts the level: frames from the level's start to the first step, and the level's place
     /// in the physics rhythm (see <see cref="LevelStart"/>).
     /// </summary>
-    public static SimOutcome Play(LevelWorld world, eMode mode, int number, IReadOnlyList<PointerStep> steps, LevelStart start, float settleSeconds = 3f)
+    public static SimOutcome Play(LevelWorld world, eMode mode, int number, IReadOnlyList<PointerStep> steps, LevelStart start, float settleSeconds = 3f, Action<LevelWorld>? watch = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(steps);
@@ -56,6 +56,7 @@ public static class ScriptRun
                 finger.BeforeFrame(world.World, LevelWorld.FrameStep);
                 world.World.Frame(LevelWorld.FrameStep);
                 world.CountFrame();
+                watch?.Invoke(world);
                 if (world.Result is not null)
                 {
                     return Outcome(world, timedOut: false);

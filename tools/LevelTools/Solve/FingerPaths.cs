@@ -29,21 +29,8 @@ public static class FingerPaths
     /// </summary>
     public static List<PointerStep>? Reach(Vector2 dog, bool right, IReadOnlyList<Vector2> nose, float wait = 0f, float fingerSpeed = FingerSpeed)
     {
-        var facing = right ? Vector2.UnitX : -Vector2.UnitX;
-        var finger = new List<Vector2> { Vector2.Zero, facing * StartMove };
-        var from = dog;
-        foreach (var to in nose)
-        {
-            var step = to - from;
-            if (step.LengthSquared() > 1e-6f)
-            {
-                finger.Add(finger[^1] + (step * (fingerSpeed / NoseSpeed)));
-            }
-
-            from = to;
-        }
-
-        return Fit(finger, dog) is { } placed ? Steps(placed, fingerSpeed, wait) : null;
+        var finger = NoseSteering.Plan(dog, right, nose, fingerSpeed);
+        return finger is not null && Fit(finger, dog) is { } placed ? Steps(placed, fingerSpeed, wait) : null;
     }
 
     /// <summary>A straight finger movement at an angle, for the bots: the nose leaves sideways, then turns that way.</summary>

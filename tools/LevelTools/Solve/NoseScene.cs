@@ -157,12 +157,15 @@ public sealed class NoseScene
                 continue;
             }
 
-            foreach (var c in corners)
+            // Out along the corner's bisector, as far from both of its sides.
+            for (var i = 0; i < corners.Length; i++)
             {
-                var away = c - w.Center;
-                if (away.LengthSquared() > 1e-6f)
+                var c = corners[i];
+                var a = c - corners[(i + corners.Length - 1) % corners.Length];
+                var b = c - corners[(i + 1) % corners.Length];
+                if (a.LengthSquared() > 1e-6f && b.LengthSquared() > 1e-6f)
                 {
-                    yield return c + (Vector2.Normalize(away) * 0.5f);
+                    yield return c + (Vector2.Normalize(Vector2.Normalize(a) + Vector2.Normalize(b)) * 0.6f);
                 }
             }
         }

@@ -3,6 +3,7 @@ using Snoot.Game.Core;
 using Snoot.LevelTools.Sim;
 using Snoot.Platform.Hosting;
 
+
 namespace Snoot.LevelTools.Solve;
 
 /// <summary>What a search came to: the winning steps (none when it found none) and what it cost.</summary>
@@ -16,7 +17,8 @@ public sealed record SolveResult(IReadOnlyList<PointerStep>? Steps, int Reaches,
 /// planned from the level as it then stands: straight to something the nose can go for, or round
 /// one or two wall corners to it, facing either way, at once or after a pause (for a saw to pass).
 /// Every plan is played in the real game; the reaches that got something done are kept (a beam of
-/// the best few) and the next reach is planned from each of them.
+/// the best few) and the next reach is planned from each of them. Every plan of a round is played
+/// (none skipped once a win turns up), so the search and its count of plays come out the same each run.
 /// </summary>
 public sealed class NoseSolver
 {
@@ -37,6 +39,9 @@ public sealed class NoseSolver
         this.start = start;
     }
 
+    /// <summary>Where the search says what it tries, reach by reach (none: quiet).</summary>
+    public TextWriter? Journal { get; init; }
+
     public SolveResult Solve()
     {
         var started = System.Diagnostics.Stopwatch.StartNew();
@@ -49,8 +54,8 @@ public sealed class NoseSolver
             {
                 var plans = Plans(prefix, reach == 1);
                 var scripts = plans.Select(p => (IReadOnlyList<PointerStep>)[.. prefix, .. p]).ToList();
-                var results = pool.PlayAll(eMode.DureZiva, number, scripts, start, stopAtWin: true);
-                var win = Enumerable.Range(0, scripts.Count).Where(i => results[i].Won).OrderBy(i => results[i].Frames).FirstOrDefault(-1);
+                var results = pool.PlayAll(eMode.DureZiva, number, scripts, start);
+                var win = Enumerable.Range(0, scripts.Count).Where(i => results[i].Won).OrderBy(i => results[i].Frames).Take(8).Where(i => WinsEitherWay(scripts[i])).FirstOrDefault(-1);
                 if (win >= 0)
                 {
                     return new SolveResult(scripts[win], reach, pool.Plays - plays, started.Elapsed.TotalSeconds);
@@ -63,10 +68,12 @@ public sealed class NoseSolver
                         children.Add(([.. scripts[i]], results[i]));
                     }
                 }
+
+                Journal?.WriteLine($"  reach {reach} from progress {outcome.Progress}: {scripts.Count} plans, {results.Count(r => r.Lost)} lost, best progress {results.Max(r => r.Progress)}");
             }
 
             beam = [.. children
-                .GroupBy(c => (c.Outcome.Eaten, c.Outcome.Kills, c.Outcome.Bites, c.Outcome.Bumps))
+                .GroupBy(c => (c.Outcome.Eaten, c.Outcome.Kills, c.Outcome.Bites, c.Outcome.Bumps, c.Outcome.Frames / 30))
                 .Select(g => g.OrderBy(c => c.Outcome.Frames).First())
                 .OrderByDescending(c => c.Outcome.Progress)
                 .ThenBy(c => c.Outcome.Frames)
@@ -86,8 +93,11 @@ public sealed class NoseSolver
         var world = pool.Local;
         ScriptRun.Play(world, eMode.DureZiva, number, prefix, start, settleSeconds: first ? 0f : 2.5f);
         var scene = NoseScene.Read(world.Level!);
-        var routes = Routes(scene).Take(PlansPerReach).ToList();
-        var pause = first ? 0f : 0.4f;
+        var all = Routes(scene).ToList();
+        var routes = Spread(all).Take(PlansPerReach).ToList();
+        Journal?.WriteLine($"    {scene.Targets.Count} targets, {scene.Corners.Count} corners, {scene.Waypoints.Count} waypoints, {all.Count} routes: " + string.Join(", ", scene.Targets.Select(t => $"{t.Kind}@{t.At.X:0.#},{t.At.Y:0.#}:{all.Count(r => Vector2.Distance(r.Path[^1], t.At) < 0.3f)}")));
+        // A press while the nose is still coming home is ignored: wait for it, as a player does, with room to spare.
+        var pause = first ? 0f : 0.5f + (LastReachSeconds(prefix) / 4f);
         var plans = new List<List<PointerStep>>();
         foreach (var extra in Pauses)
         {
@@ -102,6 +112,36 @@ public sealed class NoseSolver
 
         return plans;
     }
+
+    /// <summary>How long the last reach of a script grew: the nose takes a quarter of that to come home.</summary>
+    private static float LastReachSeconds(List<PointerStep> steps) =>
+        steps.LastOrDefault(s => s.Kind == PointerStepKind.Drag) is { } drag ? FingerPaths.Length(drag.Points!) / drag.Speed : 0f;
+
+    /// <summary>
+    /// A win counts only if it also wins a few frames later, and, on the first levels (which a new
+    /// player reaches straight and a seasoned one through a menu's curtain), a curtain's length
+    /// later too: a win that hangs on one frame is luck.
+    /// </summary>
+    private bool WinsEitherWay(IReadOnlyList<PointerStep> steps)
+    {
+        var later = new List<LevelStart> { start with { PreRollFrames = start.PreRollFrames + 3 } };
+        if (number <= Game.UI.UIManager.MainMenuFromBestLevel)
+        {
+            later.Add(start with { PreRollFrames = start.PreRollFrames + ShiftFrames });
+        }
+
+        return later.All(s => pool.PlayAll(eMode.DureZiva, number, [steps], s)[0].Won);
+    }
+
+    /// <summary>About the time the curtain after a menu takes to open.</summary>
+    private const int ShiftFrames = 64;
+
+    // Shortest first, but taking turns between the targets, so one far target is not crowded out by many routes to a near one.
+    private static IEnumerable<(bool Right, List<Vector2> Path, float Length)> Spread(List<(bool Right, List<Vector2> Path, float Length)> routes) =>
+        routes.GroupBy(r => (MathF.Round(r.Path[^1].X, 1), MathF.Round(r.Path[^1].Y, 1)))
+            .SelectMany(g => g.OrderBy(r => r.Length).Select((r, i) => (r, i)))
+            .OrderBy(x => x.i).ThenBy(x => x.r.Length)
+            .Select(x => x.r);
 
     /// <summary>Nose paths to every target, straight or round up to two corners, shortest first.</summary>
     public static IEnumerable<(bool Right, List<Vector2> Path, float Length)> Routes(NoseScene scene)
@@ -137,17 +177,16 @@ public sealed class NoseSolver
 
     private static void Add(List<(bool, List<Vector2>, float)> found, NoseScene scene, bool right, List<Vector2> path)
     {
-        // The tip touches from a little way off: stop short of the target's middle, clear of what lies beside it.
-        var last = path[^1] - path[^2];
-        if (last.Length() > 0.5f)
-        {
-            path[^1] -= Vector2.Normalize(last) * 0.2f;
-        }
-
+        // The way is checked to a little short of the target's middle (what lies beside a candy may
+        // be deadly), and the nose is then steered right onto it, so it touches for certain.
+        var target = path[^1];
+        var last = target - path[^2];
+        var checkedEnd = last.Length() > 0.5f ? target - (Vector2.Normalize(last) * 0.25f) : target;
         var length = 0f;
         for (var i = 1; i < path.Count; i++)
         {
-            if (!scene.IsClear(path[i - 1], path[i]))
+            var to = i == path.Count - 1 ? checkedEnd : path[i];
+            if (!scene.IsClear(path[i - 1], to))
             {
                 return;
             }

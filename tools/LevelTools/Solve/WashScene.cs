@@ -29,7 +29,7 @@ public sealed class WashScene
         Gates = level.GetComponentsInChildren<PipeGate>();
         Laid = [.. controller.lines.Select(l => l.GetComponent<Line>()).OfType<Line>()];
         var wallShapes = level.GetComponentsInChildren<Collider2D>().Where(c => c.SceneObject.Layer == PetWashLayers.BlockLine).Select(WorldShape.Of).OfType<WorldShape>().ToList();
-        Detours = [.. DetourPoints(wallShapes).Where(p => wallShapes.All(w => w.Distance(p) > 0.3f) && Gates.All(g => Vector2.Distance(At(g), p) > GateClearance))];
+        Detours = [.. DetourPoints(wallShapes).Where(p => p.X >= FingerPaths.Min.X && p.X <= FingerPaths.Max.X && p.Y >= FingerPaths.Min.Y && p.Y <= FingerPaths.Max.Y && wallShapes.All(w => w.Distance(p) > 0.3f) && Gates.All(g => Vector2.Distance(At(g), p) > GateClearance))];
     }
 
     public IReadOnlyList<PipeGate> Gates { get; }
@@ -87,17 +87,50 @@ public sealed class WashScene
         return true;
     }
 
-    /// <summary>Where a cutting stroke crosses a laid hose: straight across the middle of its path.</summary>
-    public static (Vector2 From, Vector2 To) CutAcross(Line hose)
+    /// <summary>
+    /// A cutting stroke straight across a laid hose, as near its middle as it can be while the
+    /// finger goes down away from every gate (a press on a gate would start a hose instead).
+    /// </summary>
+    public (Vector2 From, Vector2 To) CutAcross(Line hose)
     {
         var points = hose.fingerPositions;
-        var mid = points.Count / 2;
-        var a = points[Math.Max(0, mid - 1)];
-        var b = points[Math.Min(points.Count - 1, mid)];
-        var centre = points.Count % 2 == 0 ? (a + b) / 2f : points[mid];
-        var along = b - a;
-        var normal = along.LengthSquared() < 1e-8f ? Vector2.UnitY : Vector2.Normalize(new Vector2(-along.Y, along.X));
-        return (centre - (normal * 0.7f), centre + (normal * 0.7f));
+        var total = FingerPaths.Length(points);
+        foreach (var fraction in (ReadOnlySpan<float>)[0.5f, 0.4f, 0.6f, 0.3f, 0.7f, 0.2f, 0.8f])
+        {
+            var (at, along) = PointAlong(points, total * fraction);
+            var normal = Vector2.Normalize(new Vector2(-along.Y, along.X));
+            foreach (var side in (ReadOnlySpan<float>)[1f, -1f])
+            {
+                var from = at - (normal * side * 0.7f);
+                var to = at + (normal * side * 0.7f);
+                if (Gates.All(g => Vector2.Distance(At(g), from) > GateClearance + 0.1f))
+                {
+                    return (from, to);
+                }
+            }
+        }
+
+        var (middle, direction) = PointAlong(points, total / 2f);
+        var n = Vector2.Normalize(new Vector2(-direction.Y, direction.X));
+        return (middle - (n * 0.7f), middle + (n * 0.7f));
+    }
+
+    private static (Vector2 At, Vector2 Along) PointAlong(List<Vector2> points, float distance)
+    {
+        for (var i = 1; i < points.Count; i++)
+        {
+            var step = points[i] - points[i - 1];
+            var length = step.Length();
+            if (length > 1e-4f && distance <= length)
+            {
+                return (points[i - 1] + (step * (distance / length)), step / length);
+            }
+
+            distance -= length;
+        }
+
+        var last = points[^1] - points[^2];
+        return (points[^1], last.LengthSquared() > 1e-8f ? Vector2.Normalize(last) : Vector2.UnitX);
     }
 
     private static IEnumerable<Vector2> DetourPoints(List<WorldShape> walls)

@@ -29,16 +29,24 @@ public sealed class WashSolver
         this.start = start;
     }
 
+    /// <summary>Where the search says what it tries (none: quiet).</summary>
+    public TextWriter? Journal { get; init; }
+
     /// <summary>Searches with and without cuts; <paramref name="cutsAllowed"/> false keeps every laid hose.</summary>
-    public SolveResult Solve(bool cutsAllowed = true)
+    public SolveResult Solve(bool cutsAllowed = true) => Search(cutsAllowed, findLoss: false);
+
+    /// <summary>The shortest set of hoses that poisons a pet: the mistake a wrong-move recording shows.</summary>
+    public SolveResult FindPoisoning() => Search(cutsAllowed: true, findLoss: true);
+
+    private SolveResult Search(bool cutsAllowed, bool findLoss)
     {
         var started = System.Diagnostics.Stopwatch.StartNew();
         var plays = pool.Plays;
         foreach (var steps in Candidates(cutsAllowed).Chunk(Batch))
         {
             var scripts = steps.Select(s => (IReadOnlyList<PointerStep>)s).ToList();
-            var results = pool.PlayAll(eMode.PetWash, number, scripts, start, stopAtWin: true);
-            var win = Enumerable.Range(0, scripts.Count).FirstOrDefault(i => results[i].Won, -1);
+            var results = pool.PlayAll(eMode.PetWash, number, scripts, start);
+            var win = Enumerable.Range(0, scripts.Count).FirstOrDefault(i => findLoss ? results[i] is { Lost: true, TimedOut: false } : results[i].Won, -1);
             if (win >= 0)
             {
                 return new SolveResult(scripts[win], steps[win].Count(s => s.Kind == PointerStepKind.Drag), pool.Plays - plays, started.Elapsed.TotalSeconds);
@@ -64,10 +72,11 @@ public sealed class WashSolver
             var free = scene.Gates.Where(g => !g.IsActive() || freed.Contains(g)).ToList();
             var needed = free.Where(g => g.pipe is Bathtub).ToList();
             var hoses = Hoses(scene, free);
+            Journal?.WriteLine($"  cutting {cut.Count}: {free.Count} free gates, {hoses.Count} hoses can be drawn: " + string.Join(" ", hoses.Select(h => $"{h.From.pipe?.SceneObject.Name}.{h.From.SceneObject.Name}-{h.To.pipe?.SceneObject.Name}.{h.To.SceneObject.Name}")));
             var prefix = new List<PointerStep> { new(PointerStepKind.Wait, Seconds: 0.3f) };
             foreach (var line in cut)
             {
-                var (a, b) = WashScene.CutAcross(line);
+                var (a, b) = scene.CutAcross(line);
                 prefix.AddRange(Bots.Hose(a, b));
             }
 
