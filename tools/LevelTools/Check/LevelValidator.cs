@@ -33,7 +33,7 @@ public static class LevelValidator
     public const float ButtonsLine = 7.6f;
 
     /// <summary>A gate nearer the screen's edge than this is hard to press.</summary>
-    public const float GateMargin = 0.45f;
+    public const float GateMargin = 0.4f;
 
     /// <summary>How far the dog's body and tail reach from its middle, sideways and up or down.</summary>
     public const float DogHalfWidth = 1.4f;

@@ -34,7 +34,7 @@ public sealed record LevelFigures(
     /// </summary>
     public double Difficulty =>
         Reaches + (0.6 * Turns) + (0.5 * Mechanisms.Count) + (0.15 * TimeToWin)
-        + (0.5 * Math.Log10(Math.Max(1, Solver.Plays))) - (2 * BotRate);
+        + (0.5 * Math.Log10(Math.Max(1, Solver.PlaysToWin))) - (2 * BotRate);
 }
 
 /// <summary>
@@ -118,7 +118,7 @@ public static class DifficultyReport
             text.AppendLine("|---|---|---|---|---|---|---|---|");
             foreach (var r in rows.Where(r => r.Mode == mode))
             {
-                var solver = r.Solver.Solved ? r.Solver.Plays.ToString(CultureInfo.InvariantCulture) + (r.SolverSolutionWins ? string.Empty : " (replay lost)") : "not solved";
+                var solver = r.Solver.Solved ? r.Solver.PlaysToWin.ToString(CultureInfo.InvariantCulture) + (r.SolverSolutionWins ? string.Empty : " (replay lost)") : "not solved";
                 text.AppendLine(string.Create(CultureInfo.InvariantCulture, $"| {r.Number} | {r.Reaches} | {r.Turns} | {r.TimeToWin:0.0} s | {r.BotWins}/{r.BotTries} ({r.BotRate:0.#%}) | {solver} | {r.Difficulty:0.0} | {string.Join(", ", r.Mechanisms)} |"));
             }
 

@@ -6,8 +6,11 @@ using Snoot.Platform.Hosting;
 
 namespace Snoot.LevelTools.Solve;
 
-/// <summary>What a search came to: the winning steps (none when it found none) and what it cost.</summary>
-public sealed record SolveResult(IReadOnlyList<PointerStep>? Steps, int Reaches, long Plays, double Seconds)
+/// <summary>
+/// What a search came to: the winning steps (none when it found none), what it cost, and how many
+/// plays it took to come to the win in its own order (the same every run, whatever the threads did).
+/// </summary>
+public sealed record SolveResult(IReadOnlyList<PointerStep>? Steps, int Reaches, long Plays, double Seconds, long PlaysToWin = 0)
 {
     public bool Solved => Steps is not null;
 }
@@ -46,6 +49,7 @@ public sealed class NoseSolver
     {
         var started = System.Diagnostics.Stopwatch.StartNew();
         var plays = pool.Plays;
+        long ordered = 0;
         var beam = new List<(List<PointerStep> Steps, SimOutcome Outcome)> { ([], default) };
         for (var reach = 1; reach <= MaxReaches; reach++)
         {
@@ -58,8 +62,10 @@ public sealed class NoseSolver
                 var win = Enumerable.Range(0, scripts.Count).Where(i => results[i].Won).OrderBy(i => results[i].Frames).Take(8).Where(i => WinsEitherWay(scripts[i])).FirstOrDefault(-1);
                 if (win >= 0)
                 {
-                    return new SolveResult(scripts[win], reach, pool.Plays - plays, started.Elapsed.TotalSeconds);
+                    return new SolveResult(scripts[win], reach, pool.Plays - plays, started.Elapsed.TotalSeconds, ordered + win + 1);
                 }
+
+                ordered += scripts.Count;
 
                 for (var i = 0; i < scripts.Count; i++)
                 {

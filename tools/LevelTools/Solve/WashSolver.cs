@@ -42,6 +42,7 @@ public sealed class WashSolver
     {
         var started = System.Diagnostics.Stopwatch.StartNew();
         var plays = pool.Plays;
+        long ordered = 0;
         foreach (var steps in Candidates(cutsAllowed).Chunk(Batch))
         {
             var scripts = steps.Select(s => (IReadOnlyList<PointerStep>)s).ToList();
@@ -49,8 +50,10 @@ public sealed class WashSolver
             var win = Enumerable.Range(0, scripts.Count).FirstOrDefault(i => findLoss ? results[i] is { Lost: true, TimedOut: false } : results[i].Won, -1);
             if (win >= 0)
             {
-                return new SolveResult(scripts[win], steps[win].Count(s => s.Kind == PointerStepKind.Drag), pool.Plays - plays, started.Elapsed.TotalSeconds);
+                return new SolveResult(scripts[win], steps[win].Count(s => s.Kind == PointerStepKind.Drag), pool.Plays - plays, started.Elapsed.TotalSeconds, ordered + win + 1);
             }
+
+            ordered += scripts.Count;
         }
 
         return new SolveResult(null, 0, pool.Plays - plays, started.Elapsed.TotalSeconds);
