@@ -7,9 +7,6 @@ internal static class Levels
 {
     public static LevelFiles Files { get; } = LevelFiles.FromRepository();
 
-    /// <summary>Whether the game has its main menu (a seasoned player starts there).</summary>
-    public static bool MainMenuExists { get; } = typeof(Snoot.Game.UI.UIManager).Assembly.GetTypes().Any(t => t.Name == "MainMenu");
-
     public static TheoryData<eMode, int> All()
     {
         var data = new TheoryData<eMode, int>();

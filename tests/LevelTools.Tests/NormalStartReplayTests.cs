@@ -29,10 +29,6 @@ public sealed class NormalStartReplayTests
         var outcome = NormalStartReplay.Play(Levels.Files.ContentRoot, mode, number, new PointerScript([]), settleSeconds: 0f);
 
         Assert.Empty(outcome.Problems);
-        Assert.StartsWith(PathNow(path), outcome.Path, StringComparison.Ordinal);
+        Assert.StartsWith(path, outcome.Path, StringComparison.Ordinal);
     }
-
-    // Until the main menu is in the game, a seasoned player's start goes the way its play button will.
-    private static string PathNow(string path) =>
-        path == "main menu" && !Levels.MainMenuExists ? "no main menu yet" : path;
 }

@@ -127,14 +127,6 @@ public static class NormalStartReplay
                 session.Play(new ScenarioStep.Button("MainMenu", mode == eMode.PetWash ? "PressedWashedModeBtn" : "PressedPlayBtn"));
                 path = "main menu";
             }
-            else if (UIManager.HasInstance && !session.World.Content.Components.TryGetType("MainMenu", out _) && session.World.Clock.Time > 9.0)
-            {
-                // A game without a main menu yet: play as its play button will (the mode, then the level).
-                GameManager.Instance.ChangeMode(mode);
-                GameManager.Instance.LoadLevel();
-                UIManager.Instance.ShowIngameMenu();
-                path = "no main menu yet";
-            }
         }
 
         if (path is null)
