@@ -76,7 +76,7 @@ internal sealed class LabelTextures : IDisposable
             // Only the size moves (a text popping in or pulsing): while it keeps moving, the texture of
             // the last size is stretched over the new box; it is drawn again once the size holds still.
             // Every drawing into a texture makes software GL finish the frame so far.
-            if (!holding && entry.Look.SameApartFromSize(look))
+            if (!holding && entry.Look.CanStretchTo(look))
             {
                 return entry.Target.Texture;
             }
@@ -139,7 +139,18 @@ internal readonly record struct LabelLook(
     string Text, float Size, int Width, int Height, Vector2 Origin, Snoot.Platform.Core.Color Fill, Snoot.Platform.Core.Color Outline,
     float OutlineWidth, Snoot.Platform.Core.Color Shadow, Vector2 ShadowOffset, int Align)
 {
+    /// <summary>How much larger than drawn a moving text may be shown before it is drawn again.</summary>
+    public const float MaxUpscale = 1.03f;
+
     /// <summary>The same text in the same colours, only drawn at another size.</summary>
     public bool SameApartFromSize(in LabelLook other) =>
         Text == other.Text && Fill == other.Fill && Outline == other.Outline && Shadow == other.Shadow && Align == other.Align;
+
+    /// <summary>
+    /// Whether this drawing may stand in for <paramref name="other"/> while the size moves: shrinking
+    /// stays sharp, growing only a little. A text first drawn while its popup was still small and then
+    /// pulsing for good would otherwise stay a stretched blur.
+    /// </summary>
+    public bool CanStretchTo(in LabelLook other) =>
+        SameApartFromSize(other) && other.Width <= Width * MaxUpscale && other.Height <= Height * MaxUpscale;
 }

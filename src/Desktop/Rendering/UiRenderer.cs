@@ -442,6 +442,12 @@ internal sealed class UiRenderer : IDisposable
             // Every blend switch flushes raylib's batch: only re-sync after the texture was drawn.
             gl.Reset();
         }
+        else
+        {
+            // A texture drawn in an earlier frame and laid into the running batch came out scrambled
+            // (today's pulsing daily-bonus tile): the quad goes in a batch of its own.
+            Rlgl.DrawRenderBatchActive();
+        }
 
         gl.SetBlend(BlendMode.AlphaPremultiply);
         var a = (byte)Math.Clamp((int)MathF.Round(item.Color.A * 255f), 0, 255);

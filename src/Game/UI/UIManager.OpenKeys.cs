@@ -7,11 +7,8 @@ namespace Snoot.Game.UI;
 /// <summary>The desktop's keys: back closes the top popup or leaves the level; music flips the music switch.</summary>
 public sealed partial class UIManager
 {
-    /// <summary>
-    /// Button names the back key presses in the top menu, first found first. The day's bonus has no
-    /// close button: taking it is its only way out, so back takes it.
-    /// </summary>
-    public static readonly IReadOnlyList<string> BackButtonNames = ["CloseBtn", "BackBtn", "OkBtn", "OKBtn", "ClaimBtn", "HomeBtn"];
+    /// <summary>Button names the back key presses in the top menu, first found first.</summary>
+    public static readonly IReadOnlyList<string> BackButtonNames = ["CloseBtn", "BackBtn", "OkBtn", "OKBtn", "HomeBtn"];
 
     /// <summary>
     /// The back key: presses the close (or back) button of the top menu in the popup container,

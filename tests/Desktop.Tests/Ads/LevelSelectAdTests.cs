@@ -101,7 +101,7 @@ public sealed class LevelSelectAdTests
 
     [Theory]
     [MemberData(nameof(Screens))]
-    public void TheDailyBonusClaimStaysClearOfTheBanner(int width, int height)
+    public void TheDailyBonusClaimAndCloseStayClearOfTheBanner(int width, int height)
     {
         using var game = Start(width, height, s =>
         {
@@ -111,7 +111,7 @@ public sealed class LevelSelectAdTests
         Assert.True(UIManager.Instance.dailyBonusMenu is { SceneObject.ActiveInHierarchy: true });
 
         var banner = game.Ads.Overlay!.BannerScreenRect ?? throw new InvalidOperationException("the main menu's banner is up");
-        ClearOf(game, UIManager.Instance.dailyBonusMenu!.SceneObject, banner, 1);
+        ClearOf(game, UIManager.Instance.dailyBonusMenu!.SceneObject, banner, 2);
     }
 
     // Every button of the screen is whole on the screen and clear of the advertisement.

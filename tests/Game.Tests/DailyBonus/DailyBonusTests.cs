@@ -1,5 +1,6 @@
 using Snoot.Game.Core;
 using Snoot.Game.Meta;
+using Snoot.Game.Tests.Touch;
 using Snoot.Game.UI;
 using Snoot.Platform.Device;
 
@@ -110,16 +111,47 @@ public sealed class DailyBonusTests
         Assert.False(bed.Up);
     }
 
-    [Fact]
-    public void TheBackKeyTakesTheBonusForTakingItIsThePopupsOnlyWayOut()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheCloseButtonAndTheBackKeyLeaveTheBonusUnclaimedForTheNextStart(bool backKey)
     {
         using var bed = new DailyBonusBed(claims: 1);
+        var stamp = bed.Store.GetString(UserConfig.Keys.LastTimeOpen);
 
-        Assert.True(UIManager.Instance.PressedBackKey());
-        bed.Game.Host.RunFor(DailyBonusMenu.CloseAfterClaimSeconds + 0.5f);
+        if (backKey)
+        {
+            Assert.True(UIManager.Instance.PressedBackKey());
+        }
+        else
+        {
+            Finger.Tap(bed.Game.Host, Finger.Named(bed.Menu!.SceneObject, "CloseBtn"));
+        }
+
+        bed.RunUntilClosed();
         Assert.False(bed.Up);
-        Assert.Equal(75, bed.Profile.Coin);
+        Assert.False(bed.Profile.isNewDay);
         Assert.True(UIManager.Instance.mainMenu!.SceneObject.ActiveInHierarchy);
+
+        // Nothing given, nothing counted, no claim date: the next start offers the same day again.
+        Assert.Equal(0, bed.Profile.Coin);
+        Assert.Equal(1, bed.Store.GetInt(UserConfig.Keys.DailyLogin));
+        Assert.Equal(stamp, bed.Store.GetString(UserConfig.Keys.LastTimeOpen));
+        Assert.True(bed.Profile.CanShowDailyBonus());
+    }
+
+    [Fact]
+    public void TheCloseButtonIsDeadOnceTheClaimIsMade()
+    {
+        using var bed = new DailyBonusBed(claims: 1);
+        bed.TapClaim();
+        Finger.Tap(bed.Game.Host, Finger.Named(bed.Menu!.SceneObject, "CloseBtn"));
+
+        // Still closing on the claim's own second, with the claim kept.
+        Assert.True(bed.Up);
+        bed.RunUntilClosed();
+        Assert.False(bed.Up);
+        Assert.Equal(2, bed.Store.GetInt(UserConfig.Keys.DailyLogin));
     }
 
     [Theory]

@@ -38,7 +38,7 @@ public sealed class BackKeyTests : IDisposable
     }
 
     [Fact]
-    public void BackClaimsTheDaysBonusItsOnlyWayOut()
+    public void BackClosesTheDaysBonusWithoutClaimingIt()
     {
         using var game = new Snoot.Game.Tests.Flow.FlowGame().Start();
         Assert.True(game.RunUntilGame());
@@ -51,6 +51,6 @@ public sealed class BackKeyTests : IDisposable
         game.Host.RunFor(Snoot.Game.Meta.DailyBonusMenu.CloseAfterClaimSeconds + 0.5f);
 
         Assert.False(bonus!.SceneObject.ActiveInHierarchy);
-        Assert.Equal(days + 1, Snoot.Game.Core.UserConfig.Instance.DailyLogin);
+        Assert.Equal(days, Snoot.Game.Core.UserConfig.Instance.DailyLogin);
     }
 }
