@@ -19,7 +19,7 @@ public sealed class LevelSolutionTests : IDisposable
     public static TheoryData<int, string, Ending> Replays()
     {
         var data = new TheoryData<int, string, Ending>();
-        for (var level = 1; level <= GameManager.MAX_LEVEL_WASH_MODE && File.Exists(Path.Combine(Folder, $"Level{level}.json")); level++)
+        for (var level = 1; level <= GameManager.MAX_LEVEL_WASH_MODE; level++)
         {
             data.Add(level, $"Level{level}.solution.json", Ending.Washed);
             foreach (var wrong in Directory.GetFiles(Folder, $"Level{level}.wrong*.json").Order(StringComparer.Ordinal))

@@ -58,7 +58,8 @@ public sealed class WinFeelTests
         UIManager.Instance.tutorialCutMenu?.SceneObject.SetActive(false);
         var tubs = bed.World.FindObjectsOfType<Bathtub>();
         host.Play(PointerScript.Parse(File.ReadAllText(Path.Combine(TestContent.Root, "PetWash", "Levels", $"Level{level}.solution.json")), out _)!);
-        Assert.True(host.RunUntil(() => bed.Menu.winObj!.ActiveSelf, 60 * 8));
+        // The longest recorded solutions take over eight seconds to draw their hoses and fill them.
+        Assert.True(host.RunUntil(() => bed.Menu.winObj!.ActiveSelf, 60 * 15));
         host.RunFor(Bathtub.ReactionDelay + 0.3f);
         var tub = tubs[^1];
 
