@@ -51,8 +51,10 @@ public sealed partial class MainMenu : UIMenu
         FlyIn();
         UIManager.Instance.SetBG(-1);
         var profile = UserConfig.Instance;
-        WinMenu.SetText(levelTxt, "Lv " + Number(profile.CurLevel));
-        WinMenu.SetText(levelWashModeTxt, "Lv " + Number(profile.CurLevelWashMode) + "/" + Number(GameManager.MAX_LEVEL_WASH_MODE));
+        // Once every level is won the counter stands one past the last: the button reads the last level
+        // (and its press says more levels are coming), never a level that does not exist.
+        WinMenu.SetText(levelTxt, "Lv " + Number(Math.Min(profile.CurLevel, GameManager.MAX_LEVEL)));
+        WinMenu.SetText(levelWashModeTxt, "Lv " + Number(Math.Min(profile.CurLevelWashMode, GameManager.MAX_LEVEL_WASH_MODE)) + "/" + Number(GameManager.MAX_LEVEL_WASH_MODE));
         CancelInvoke(nameof(HintPlay));
         InvokeRepeating(nameof(HintPlay), HintPlay, FirstHintSeconds, HintEverySeconds);
         washLock?.SetActive(profile.CurLevel < RemoteConfig.Instance.LevelUnlockModeWash);

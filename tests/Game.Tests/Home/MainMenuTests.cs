@@ -6,22 +6,25 @@ namespace Snoot.Game.Tests.Home;
 /// <summary>The main menu's buttons, settings, hint and back key, pressed where a player presses them.</summary>
 public sealed class MainMenuTests
 {
-    public static TheoryData<string, int, int, string?, eMode?> LevelButtons => new()
+    // Past the last level (every level won) the button reads the last level and says more are coming.
+    public static TheoryData<string, int, int, string, string?, eMode?> LevelButtons => new()
     {
-        { "PlayBtn", 9, 1, null, eMode.DureZiva },
-        { "PlayBtn", 51, 1, MainMenu.MoreLevelsNotice, null },
-        { "WashModeBtn", 9, 1, "Complete 10 levels to unlock mode Wash", null },
-        { "WashModeBtn", 10, 1, null, eMode.PetWash },
-        { "WashModeBtn", 10, 36, null, eMode.PetWash },
-        { "WashModeBtn", 10, 37, MainMenu.MoreLevelsNotice, null },
+        { "PlayBtn", 9, 1, "Lv 9", null, eMode.DureZiva },
+        { "PlayBtn", 50, 1, "Lv 50", null, eMode.DureZiva },
+        { "PlayBtn", 51, 1, "Lv 50", MainMenu.MoreLevelsNotice, null },
+        { "WashModeBtn", 9, 1, "Lv 1/36", "Complete 10 levels to unlock mode Wash", null },
+        { "WashModeBtn", 10, 1, "Lv 1/36", null, eMode.PetWash },
+        { "WashModeBtn", 10, 36, "Lv 36/36", null, eMode.PetWash },
+        { "WashModeBtn", 10, 37, "Lv 36/36", MainMenu.MoreLevelsNotice, null },
     };
 
     [Theory]
     [MemberData(nameof(LevelButtons))]
-    public void ThePlayAndWashButtonsStartTheirModeOrSayWhyNot(string button, int curLevel, int curLevelWash, string? notice, eMode? started)
+    public void ThePlayAndWashButtonsStartTheirModeOrSayWhyNot(string button, int curLevel, int curLevelWash, string reads, string? notice, eMode? started)
     {
         using var bed = new HomeBed(bestLevel: curLevel, stored: s => s.SetInt(UserConfig.Keys.BestLevelWashMode, curLevelWash));
         RemoteConfig.Instance.LevelUnlockModeWash = 10;
+        Assert.Equal(reads, (button == "PlayBtn" ? bed.Menu.levelTxt : bed.Menu.levelWashModeTxt)!.text);
 
         bed.Tap(button);
         bed.RunThroughFade();
