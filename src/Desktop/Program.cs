@@ -69,8 +69,13 @@ public static class Program
         var dataDir = DataDirectory.Resolve(args, DataFolder);
         // Every line reaches the console as well as the file, shown by the game or not: a problem with the
         // player's saves must be seen even once the loading scene has quietened the log.
-        using var logFile = LogFile.Open(dataDir.Path, Console.Error);
+        using var logFile = LogFile.ForDataFolder(dataDir, Console.Error);
         var log = new GameLog { AlwaysSink = logFile.Write };
+        if (logFile.Note is { } note)
+        {
+            log.Warning(note);
+        }
+
         if (logFile.Problem is { } problem)
         {
             log.Warning($"No log file in {dataDir.Path}: {problem}");

@@ -49,6 +49,26 @@ public sealed partial class SqliteSettingsStore
         return store;
     }
 
+    /// <summary>
+    /// True while another copy of the game holds the settings file at <paramref name="filePath"/> (the copy
+    /// that saves); false when none does or nothing can be known. Looking takes the lock for a moment.
+    /// </summary>
+    public static bool IsOpenByAnotherCopy(string filePath)
+    {
+        string path;
+        try
+        {
+            path = Path.GetFullPath(filePath);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return false;
+        }
+
+        SettingsFileLock.TryTake(path, out var outcome, out _)?.Dispose();
+        return outcome == SettingsFileLock.Outcome.TakenByAnother;
+    }
+
     private static ISettingsStore OpenLocked(string path, SettingsFileLock? fileLock, SettingsStoreOptions options, GameLog log)
     {
         var load = new SettingsLoad();
