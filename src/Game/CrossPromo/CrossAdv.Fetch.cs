@@ -29,7 +29,7 @@ public sealed partial class CrossAdv
             yield break;
         }
 
-        var answer = Task.Run(() => FetchListAsync(web, url, closing.Token));
+        var answer = UnderWay(Task.Run(() => FetchListAsync(web, url, closing.Token)));
         yield return Wait.Until(() => answer.IsCompleted);
         var (promotions, problem) = answer.IsCompletedSuccessfully ? answer.Result : (null, answer.Exception?.GetBaseException().Message);
         if (problem is not null)
@@ -61,7 +61,7 @@ public sealed partial class CrossAdv
         }
 
         var decoder = World.GetService<IImageDecoder>();
-        var data = Data;
+        var cache = Cache;
         var images = Usable(adv.creative_image, "image");
         if (images.Count > 0 && decoder is null)
         {
@@ -71,7 +71,7 @@ public sealed partial class CrossAdv
 
         foreach (var (uri, name) in images)
         {
-            var download = Task.Run(() => FetchImageAsync(web, decoder!, data, uri, name, closing.Token));
+            var download = UnderWay(Task.Run(() => FetchImageAsync(web, decoder!, cache, uri, name, closing.Token)));
             yield return Wait.Until(() => download.IsCompleted);
             var result = download.IsCompletedSuccessfully ? download.Result : MediaResult.Failed(download.Exception?.GetBaseException().Message ?? "cancelled");
             if (result.Picture is not { } picture)
@@ -94,7 +94,7 @@ public sealed partial class CrossAdv
 
         foreach (var (uri, name) in Usable(adv.creative_video, "video"))
         {
-            var download = Task.Run(() => FetchVideoAsync(web, data, uri, name, closing.Token));
+            var download = UnderWay(Task.Run(() => FetchVideoAsync(web, cache, uri, name, closing.Token)));
             yield return Wait.Until(() => download.IsCompleted);
             var result = download.IsCompletedSuccessfully ? download.Result : MediaResult.Failed(download.Exception?.GetBaseException().Message ?? "cancelled");
             if (result.CachePath is not { } path)

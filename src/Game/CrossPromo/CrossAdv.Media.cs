@@ -12,7 +12,7 @@ internal readonly record struct MediaResult(PixelImage? Picture, string? CachePa
 public sealed partial class CrossAdv
 {
     /// <summary>Off the main thread: download, decode and cache one picture.</summary>
-    private static async Task<MediaResult> FetchImageAsync(IWebClient web, IImageDecoder decoder, IDataDirectory? data, string url, string name, CancellationToken cancel)
+    private static async Task<MediaResult> FetchImageAsync(IWebClient web, IImageDecoder decoder, CrossAdCache cache, string url, string name, CancellationToken cancel)
     {
         var response = await Download(web, url, CrossAdvLimits.MaxImageBytes, cancel).ConfigureAwait(false);
         if (!response.IsSuccess)
@@ -26,12 +26,12 @@ public sealed partial class CrossAdv
         }
 
         // The cache keeps the pixels as the texture holds them; nothing reads them back.
-        var path = Cache(data, ImageFolder + name, picture.Pixels);
+        var path = cache.Write(ImageFolder + name, picture.Pixels);
         return new MediaResult(picture, path, path is null ? $"{url}: the picture could not be cached" : "");
     }
 
     /// <summary>Off the main thread: download one video into the cache, whose file the players read.</summary>
-    private static async Task<MediaResult> FetchVideoAsync(IWebClient web, IDataDirectory? data, string url, string name, CancellationToken cancel)
+    private static async Task<MediaResult> FetchVideoAsync(IWebClient web, CrossAdCache cache, string url, string name, CancellationToken cancel)
     {
         var response = await Download(web, url, CrossAdvLimits.MaxVideoBytes, cancel).ConfigureAwait(false);
         if (!response.IsSuccess)
@@ -39,15 +39,11 @@ public sealed partial class CrossAdv
             return MediaResult.Failed($"{url}: {response.Error}");
         }
 
-        return Cache(data, VideoFolder + name, response.Body) is { } path
+        return cache.Write(VideoFolder + name, response.Body) is { } path
             ? new MediaResult(null, path, "")
             : MediaResult.Failed($"{url}: the video could not be written to the cache");
     }
 
     private static Task<WebResponse> Download(IWebClient web, string url, long maxBytes, CancellationToken cancel) =>
         web.SendAsync(WebRequest.Get(url) with { Timeout = CrossAdvLimits.MediaTimeout, MaxBodyBytes = maxBytes }, cancel);
-
-    /// <summary>Writes a cache file (replacing one of the same name); its full path, or none when it could not be written.</summary>
-    private static string? Cache(IDataDirectory? data, string relativePath, byte[] bytes) =>
-        data is not null && data.WriteAllBytes(relativePath, bytes) && data.TryGetFullPath(relativePath, out var full) ? full : null;
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Snoot.Platform.Core;
 using Snoot.Platform.Device;
 using Snoot.Platform.Media;
@@ -34,6 +35,8 @@ public sealed partial class CrossAdv : SingletonComponent<CrossAdv>
     public int showVideoCount;
 
     private readonly CancellationTokenSource closing = new();
+    private readonly List<Task> underWay = [];
+    private CrossAdCache? cache;
     private readonly List<Action> waiting = [];
     private bool noVideoDecoderNoted;
 
@@ -46,12 +49,17 @@ public sealed partial class CrossAdv : SingletonComponent<CrossAdv>
     /// <summary>The promotions of the last answer that could be read; none until then.</summary>
     public List<CrossAdvRespondData>? CrossAdvData { get; private set; }
 
+    /// <summary>The longest the game's close waits for the downloads it cancelled to end (a file being written, say).</summary>
+    public TimeSpan CloseWait { get; set; } = TimeSpan.FromSeconds(2);
+
     /// <summary>Where requests go: the service's address, or the bundled promotions' own.</summary>
     public string BaseAddress { get; private set; } = "";
 
     private IWebClient? Web { get; set; }
 
     private IDataDirectory? Data => World.GetService<IDataDirectory>();
+
+    private CrossAdCache Cache => cache ??= new CrossAdCache(Data);
 
     /// <summary>The platform word the service expects: "android" (also for Windows), "ios", or "unknown".</summary>
     public static string PlatformWord(string? platform) => platform?.ToLowerInvariant() switch
@@ -85,7 +93,15 @@ public sealed partial class CrossAdv : SingletonComponent<CrossAdv>
 
     protected override void OnDestroy()
     {
+        // Nothing is written once the game closes: writes are refused first, the downloads cancelled,
+        // then what was under way (a file being written) is given a bounded time to end.
+        cache?.Close();
         closing.Cancel();
+        if (!EndedWithin(underWay, CloseWait))
+        {
+            World.Log.Warning($"[Quelo] Cross Ads: a download had not ended {CloseWait.TotalSeconds.ToString("0.#", CultureInfo.InvariantCulture)} s after the game began to close");
+        }
+
         closing.Dispose();
         OnShowAdsSuccess = null;
         OnShowAdsFailed = null;
@@ -109,6 +125,27 @@ public sealed partial class CrossAdv : SingletonComponent<CrossAdv>
             World.Log.Warning($"[Quelo] Cross Ads: \"{address}\" in {BaseUrlKey} is not an http or https address; no promotions this run");
             Web = null;
         }
+    }
+
+    private static bool EndedWithin(List<Task> tasks, TimeSpan wait)
+    {
+        try
+        {
+            return Task.WhenAll(tasks).Wait(wait);
+        }
+        catch (AggregateException)
+        {
+            // Every one has ended; some failed or were cancelled, which the game has already heard.
+            return true;
+        }
+    }
+
+    /// <summary>Work off the main thread that the close waits for.</summary>
+    private Task<T> UnderWay<T>(Task<T> task)
+    {
+        underWay.RemoveAll(t => t.IsCompleted);
+        underWay.Add(task);
+        return task;
     }
 
     private void Raise(bool success, ICrossAdPresenter presenter) => (success ? OnShowAdsSuccess : OnShowAdsFailed)?.Invoke(presenter);

@@ -21,6 +21,8 @@ internal sealed class PromoRig : IDisposable
     private readonly HttpWebClient web = new(TimeSpan.FromSeconds(10));
     private readonly DirectoryInfo dataFolder = Directory.CreateTempSubdirectory("snoot-promo-");
 
+    private bool shutDown;
+
     public PromoRig(string? baseUrl, bool video = true, string? contentRoot = null)
     {
         Host = new HeadlessHost(new WorldOptions { ContentRoot = contentRoot });
@@ -132,9 +134,19 @@ internal sealed class PromoRig : IDisposable
     /// <summary>Lines the client logged at warning level or above.</summary>
     public List<string> Warnings() => Host.LogLines.Where(l => l.Level != LogLevel.Info).Select(l => l.Text).ToList();
 
+    /// <summary>Closes the game as the window's close does: everything in the world is destroyed.</summary>
+    public void ShutDown()
+    {
+        if (!shutDown)
+        {
+            shutDown = true;
+            Host.Dispose();
+        }
+    }
+
     public void Dispose()
     {
-        Host.Dispose();
+        ShutDown();
         web.Dispose();
         dataFolder.Delete(recursive: true);
     }
