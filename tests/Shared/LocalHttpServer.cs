@@ -6,7 +6,7 @@ namespace Snoot.Tests.Shared;
 /// <summary>A tiny web server on 127.0.0.1 that answers each request with a handler (shared by the test projects).</summary>
 public sealed class LocalHttpServer : IDisposable
 {
-    private readonly HttpListener listener = new();
+    private readonly HttpListener listener;
     private readonly Func<HttpListenerContext, Task> handler;
     private readonly CancellationTokenSource stop = new();
 
@@ -15,9 +15,7 @@ public sealed class LocalHttpServer : IDisposable
     public LocalHttpServer(Func<HttpListenerContext, Task> handler, string path = "/")
     {
         this.handler = handler;
-        Address = $"http://127.0.0.1:{FreePort()}{path}";
-        listener.Prefixes.Add(Address);
-        listener.Start();
+        (listener, Address) = Listen(path);
         _ = Task.Run(ServeAsync);
     }
 
@@ -31,6 +29,28 @@ public sealed class LocalHttpServer : IDisposable
         stop.Cancel();
         listener.Close();
         stop.Dispose();
+    }
+
+    // A free port is only free until someone takes it: another test assembly running beside this one can
+    // take it between the look and the listen, so a taken port is given up for another (with a listener of
+    // its own: one that failed to start cannot start again).
+    private static (HttpListener Listener, string Address) Listen(string path)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            var address = $"http://127.0.0.1:{FreePort()}{path}";
+            var listener = new HttpListener();
+            listener.Prefixes.Add(address);
+            try
+            {
+                listener.Start();
+                return (listener, address);
+            }
+            catch (HttpListenerException) when (attempt < 20)
+            {
+                listener.Close();
+            }
+        }
     }
 
     private static int FreePort()
