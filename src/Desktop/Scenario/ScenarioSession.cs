@@ -20,6 +20,10 @@ public sealed class ScenarioSession : IDisposable
 {
     public const float FrameStep = 1f / 60f;
 
+    // No player waits on a scenario's close, and the next run must find everything it saved: the close
+    // waits as long as a busy disk needs rather than the window's fraction of a second.
+    private static readonly SettingsStoreOptions StoreOptions = new() { CloseWait = TimeSpan.FromSeconds(60) };
+
     private readonly Scenario scenario;
     private readonly ScenarioFinger finger = new();
     private readonly DeviceServices deviceServices;
@@ -39,7 +43,7 @@ public sealed class ScenarioSession : IDisposable
         {
             Directory.CreateDirectory(dataDir);
             SettingsFilePath = new DataDirectory(dataDir).SettingsFilePath;
-            settings = SqliteSettingsStore.Open(SettingsFilePath, log);
+            settings = SqliteSettingsStore.Open(SettingsFilePath, log, StoreOptions);
         }
 
         Host = new HeadlessHost(new WorldOptions { ContentRoot = contentRoot, Settings = settings, Log = log }, FrameStep);
