@@ -4,6 +4,7 @@ using Snoot.Desktop.Hosting;
 using Snoot.Desktop.Scenario;
 using Snoot.Platform.Core;
 using Snoot.Platform.Settings;
+using Snoot.Tests.Shared;
 
 namespace Snoot.Desktop.Tests.Scenario;
 
@@ -73,7 +74,7 @@ public sealed class ScenarioRunnerRobustnessTests : IDisposable
     public void StoredValuesAreThoseInTheFileNotThoseThatWereNeverSaved()
     {
         var data = Path.Combine(folder, "data");
-        using (var first = SqliteSettingsStore.Open(Path.Combine(data, "settings.db"), new GameLog()))
+        using (var first = PatientSettings.Open(Path.Combine(data, "settings.db"), new GameLog()))
         {
             first.SetInt("coin", 40);
             first.Flush();

@@ -3,6 +3,7 @@ using Snoot.Game.Tests.Flow;
 using Snoot.Game.Tests.Home;
 using Snoot.Platform.Core;
 using Snoot.Platform.Settings;
+using Snoot.Tests.Shared;
 
 namespace Snoot.Game.Tests.Shop;
 
@@ -47,7 +48,7 @@ public sealed class ShopSavingTests : IDisposable
             Assert.Equal(owned, disk[what == "skin" ? UserConfig.Keys.SkinUsing : UserConfig.Keys.HatUsing]);
         }
 
-        using var again = new HomeBed(SqliteSettingsStore.Open(SettingsPath, new GameLog()));
+        using var again = new HomeBed(PatientSettings.Open(SettingsPath, new GameLog()));
         var profile = again.Profile;
         Assert.Equal(Coins - price, profile.Coin);
         Assert.True(what == "skin" ? profile.HasSkin(owned) : profile.HasHat(owned));
@@ -76,7 +77,7 @@ public sealed class ShopSavingTests : IDisposable
 
     private ISettingsStore Seeded()
     {
-        var store = SqliteSettingsStore.Open(SettingsPath, new GameLog());
+        var store = PatientSettings.Open(SettingsPath, new GameLog());
         store.SetInt(UserConfig.Keys.BestLevel, 10);
         store.SetInt(UserConfig.Keys.IsFirstPlay, 1);
         store.SetInt(UserConfig.Keys.Coin, Coins);

@@ -1,5 +1,6 @@
 using Snoot.Platform.Core;
 using Snoot.Platform.Settings;
+using Snoot.Tests.Shared;
 
 namespace Snoot.Platform.Tests.Settings;
 
@@ -19,7 +20,7 @@ public sealed class SettingsDamageFuzzTests : IDisposable
     public void ARandomlyDamagedFileNeverStopsTheStartOrTheSaving(int seed)
     {
         var good = folder.File("good.db");
-        using (var store = SqliteSettingsStore.Open(good, new GameLog()))
+        using (var store = PatientSettings.Open(good, new GameLog()))
         {
             for (var i = 0; i < 60; i++)
             {
@@ -42,14 +43,14 @@ public sealed class SettingsDamageFuzzTests : IDisposable
             }
 
             File.WriteAllBytes(path, random.Next(4) == 0 ? damaged[..random.Next(damaged.Length)] : damaged);
-            using (var store = SqliteSettingsStore.Open(path, new GameLog()))
+            using (var store = PatientSettings.Open(path, new GameLog()))
             {
                 Assert.IsType<SqliteSettingsStore>(store);
                 store.SetInt("after", round);
-                Assert.True(store.Flush(TimeSpan.FromSeconds(5)));
+                Assert.True(store.Flush(PatientSettings.Wait));
             }
 
-            using var next = SqliteSettingsStore.Open(path, new GameLog());
+            using var next = PatientSettings.Open(path, new GameLog());
             Assert.Equal(round, next.GetInt("after"));
         }
     }

@@ -2,6 +2,7 @@ using System.Text;
 using Microsoft.Data.Sqlite;
 using Snoot.Platform.Core;
 using Snoot.Platform.Settings;
+using Snoot.Tests.Shared;
 
 namespace Snoot.Platform.Tests.Settings;
 
@@ -40,7 +41,7 @@ public sealed class SettingsFileRecoveryTests : IDisposable
         MakeDamagedFile(damage);
         var original = File.ReadAllBytes(FilePath);
 
-        using (var store = SqliteSettingsStore.Open(FilePath, log))
+        using (var store = PatientSettings.Open(FilePath, log))
         {
             Assert.IsType<SqliteSettingsStore>(store);
             Assert.Empty(store.Snapshot());
@@ -54,7 +55,7 @@ public sealed class SettingsFileRecoveryTests : IDisposable
         Assert.Contains(FilePath, line.Text, StringComparison.Ordinal);
         Assert.Contains(aside, line.Text, StringComparison.Ordinal);
 
-        using var reopened = SqliteSettingsStore.Open(FilePath, log);
+        using var reopened = PatientSettings.Open(FilePath, log);
         Assert.Equal(5, reopened.GetInt("coin"));
         Assert.Single(lines);
     }
@@ -65,7 +66,7 @@ public sealed class SettingsFileRecoveryTests : IDisposable
         File.WriteAllText(FilePath + ".corrupt-1", "first");
         File.WriteAllText(FilePath, "second: not a database, just text that is long enough to fill a header page");
 
-        SqliteSettingsStore.Open(FilePath, log).Dispose();
+        PatientSettings.Open(FilePath, log).Dispose();
 
         Assert.Equal("first", File.ReadAllText(FilePath + ".corrupt-1"));
         Assert.StartsWith("second", File.ReadAllText(FilePath + ".corrupt-2"), StringComparison.Ordinal);
@@ -77,7 +78,7 @@ public sealed class SettingsFileRecoveryTests : IDisposable
         Save(("coin", 40), ("bestLevel", 9));
         Execute("CREATE TABLE notes (text TEXT); INSERT INTO notes VALUES ('kept')");
 
-        using (var store = SqliteSettingsStore.Open(FilePath, log))
+        using (var store = PatientSettings.Open(FilePath, log))
         {
             Assert.Equal(40, store.GetInt("coin"));
             Assert.Equal(9, store.GetInt("bestLevel"));
@@ -87,7 +88,7 @@ public sealed class SettingsFileRecoveryTests : IDisposable
         Assert.Empty(lines);
         Assert.False(File.Exists(FilePath + ".corrupt-1"));
         Assert.Equal(41L, SettingsFileReader.Values(FilePath)["coin"]);
-        using var reopened = SqliteSettingsStore.Open(FilePath, log);
+        using var reopened = PatientSettings.Open(FilePath, log);
         Assert.Equal(41, reopened.GetInt("coin"));
     }
 
@@ -99,7 +100,7 @@ public sealed class SettingsFileRecoveryTests : IDisposable
     {
         // The first run saves; the second start keeps the copy; that run's own changes are lost with the file.
         Save(("coin", 120), ("bestLevel", 7));
-        using (var second = SqliteSettingsStore.Open(FilePath, log))
+        using (var second = PatientSettings.Open(FilePath, log))
         {
             second.SetInt("coin", 130);
         }
@@ -107,7 +108,7 @@ public sealed class SettingsFileRecoveryTests : IDisposable
         Ruin(damage);
         var ruined = File.ReadAllBytes(FilePath);
 
-        using (var store = SqliteSettingsStore.Open(FilePath, log))
+        using (var store = PatientSettings.Open(FilePath, log))
         {
             Assert.IsType<SqliteSettingsStore>(store);
             Assert.Equal(120, store.GetInt("coin"));
@@ -121,7 +122,7 @@ public sealed class SettingsFileRecoveryTests : IDisposable
         Assert.Contains(FilePath + ".corrupt-1", line.Text, StringComparison.Ordinal);
         Assert.Contains("put back the copy", line.Text, StringComparison.Ordinal);
         Assert.Contains("(2 stored values)", line.Text, StringComparison.Ordinal);
-        using var reopened = SqliteSettingsStore.Open(FilePath, log);
+        using var reopened = PatientSettings.Open(FilePath, log);
         Assert.Equal(125, reopened.GetInt("coin"));
     }
 
@@ -129,11 +130,11 @@ public sealed class SettingsFileRecoveryTests : IDisposable
     public void ABadCopyIsMovedAsideTooAndAFreshFileStarts()
     {
         Save(("coin", 120));
-        SqliteSettingsStore.Open(FilePath, log).Dispose();
+        PatientSettings.Open(FilePath, log).Dispose();
         Ruin(Damage.Garbage);
         File.WriteAllText(FilePath + ".last-good", new string('y', 3000));
 
-        using (var store = SqliteSettingsStore.Open(FilePath, log))
+        using (var store = PatientSettings.Open(FilePath, log))
         {
             Assert.IsType<SqliteSettingsStore>(store);
             Assert.Empty(store.Snapshot());
@@ -148,7 +149,7 @@ public sealed class SettingsFileRecoveryTests : IDisposable
     public void AnEmptyFileWithoutACopyIsAFreshStart()
     {
         File.WriteAllBytes(FilePath, []);
-        using var store = SqliteSettingsStore.Open(FilePath, log);
+        using var store = PatientSettings.Open(FilePath, log);
         Assert.IsType<SqliteSettingsStore>(store);
         Assert.Empty(lines);
     }
@@ -156,10 +157,10 @@ public sealed class SettingsFileRecoveryTests : IDisposable
     [Fact]
     public void RowsOfAnUnknownKindAreSkippedAndTheRestIsKept()
     {
-        SqliteSettingsStore.Open(FilePath, log).Dispose();
+        PatientSettings.Open(FilePath, log).Dispose();
         Execute("INSERT INTO settings VALUES ('coin', 'int', 9), ('odd', 'blob', x'00'), ('wrong', 'int', 'text')");
 
-        using var store = SqliteSettingsStore.Open(FilePath, log);
+        using var store = PatientSettings.Open(FilePath, log);
         Assert.Equal(9, store.GetInt("coin"));
         Assert.False(store.HasKey("odd"));
         Assert.False(store.HasKey("wrong"));
@@ -169,7 +170,7 @@ public sealed class SettingsFileRecoveryTests : IDisposable
 
     private void Save(params (string Key, int Value)[] values)
     {
-        using var store = SqliteSettingsStore.Open(FilePath, log);
+        using var store = PatientSettings.Open(FilePath, log);
         foreach (var (key, value) in values)
         {
             store.SetInt(key, value);

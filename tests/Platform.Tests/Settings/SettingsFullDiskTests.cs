@@ -29,7 +29,7 @@ public sealed class SettingsFullDiskTests : IDisposable
         using var disk = SmallDisk.TryMount(512, out var whyNot);
         Skip.If(disk is null, whyNot);
         var path = disk.File("settings.db");
-        using var store = SqliteSettingsStore.Open(path, log);
+        using var store = PatientSettings.Open(path, log);
         for (var round = 0; round < 2000; round++)
         {
             store.SetInt("playlevel_" + (round % 50), round);
@@ -37,7 +37,7 @@ public sealed class SettingsFullDiskTests : IDisposable
             store.EndStep();
             if (round % 100 == 99)
             {
-                Assert.True(store.Flush(TimeSpan.FromSeconds(5)), string.Join("\n", lines.Select(l => l.Text)));
+                Assert.True(store.Flush(PatientSettings.Wait), string.Join("\n", lines.Select(l => l.Text)));
             }
         }
 
@@ -52,9 +52,9 @@ public sealed class SettingsFullDiskTests : IDisposable
         using var disk = SmallDisk.TryMount(512, out var whyNot);
         Skip.If(disk is null, whyNot);
         var path = disk.File("settings.db");
-        using var store = SqliteSettingsStore.Open(path, log);
+        using var store = PatientSettings.Open(path, log);
         store.SetInt("bestLevel", 2);
-        Assert.True(store.Flush(TimeSpan.FromSeconds(5)));
+        Assert.True(store.Flush(PatientSettings.Wait));
 
         disk.Fill();
         for (var i = 0; i < 40; i++)
@@ -68,7 +68,7 @@ public sealed class SettingsFullDiskTests : IDisposable
         Assert.Contains(lines, l => l.Level == LogLevel.Error && l.Text.Contains("retrying", StringComparison.Ordinal));
 
         disk.Free();
-        Assert.True(store.Flush(TimeSpan.FromSeconds(5)));
+        Assert.True(store.Flush(PatientSettings.Wait));
         var stored = SettingsFileReader.Values(path);
         Assert.Equal(3L, stored["bestLevel"]);
         Assert.Equal(new string('g', 2000), stored["grows39"]);
@@ -80,20 +80,20 @@ public sealed class SettingsFullDiskTests : IDisposable
         using var disk = SmallDisk.TryMount(512, out var whyNot);
         Skip.If(disk is null, whyNot);
         var path = disk.File("settings.db");
-        using (var first = SqliteSettingsStore.Open(path, log))
+        using (var first = PatientSettings.Open(path, log))
         {
             first.SetInt("bestLevel", 5);
         }
 
         disk.Fill();
-        using var store = SqliteSettingsStore.Open(path, log);
+        using var store = PatientSettings.Open(path, log);
         Assert.Equal(5, store.GetInt("bestLevel"));
         store.SetInt("bestLevel", 6);
         Assert.False(store.Flush(TimeSpan.FromSeconds(5)));
         disk.Free();
         store.SetInt("coin", 10);
         Assert.Null(store.NotSavedReason);
-        Assert.True(store.Flush(TimeSpan.FromSeconds(5)));
+        Assert.True(store.Flush(PatientSettings.Wait));
         Assert.Equal(6L, SettingsFileReader.Values(path)["bestLevel"]);
         Assert.Equal(10L, SettingsFileReader.Values(path)["coin"]);
     }
@@ -117,7 +117,7 @@ public sealed class SettingsFullDiskTests : IDisposable
 
         Volatile.Write(ref full, 0);
         store.SetInt("coin", 40);
-        Assert.True(store.Flush(TimeSpan.FromSeconds(5)));
+        Assert.True(store.Flush(PatientSettings.Wait));
         var stored = SettingsFileReader.Values(path);
         Assert.Equal(4L, stored["bestLevel"]);
         Assert.Equal(40L, stored["coin"]);

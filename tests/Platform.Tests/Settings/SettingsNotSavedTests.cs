@@ -27,12 +27,12 @@ public sealed class SettingsNotSavedTests : IDisposable
     [Fact]
     public void ASecondCopyShowsTheProgressAndSavesNothing()
     {
-        using var first = SqliteSettingsStore.Open(FilePath, log);
+        using var first = PatientSettings.Open(FilePath, log);
         first.SetInt("bestLevel", 8);
-        Assert.True(first.Flush(TimeSpan.FromSeconds(5)));
+        Assert.True(first.Flush(PatientSettings.Wait));
         Assert.Null(first.NotSavedReason);
 
-        using (var second = SqliteSettingsStore.Open(FilePath, log))
+        using (var second = PatientSettings.Open(FilePath, log))
         {
             Assert.Equal(8, second.GetInt("bestLevel"));
             Assert.Contains("another copy of the game", second.NotSavedReason, StringComparison.Ordinal);
@@ -47,7 +47,7 @@ public sealed class SettingsNotSavedTests : IDisposable
 
         // The first copy goes on saving as if nothing happened.
         first.SetInt("bestLevel", 9);
-        Assert.True(first.Flush(TimeSpan.FromSeconds(5)));
+        Assert.True(first.Flush(PatientSettings.Wait));
         var stored = SettingsFileReader.Values(FilePath);
         Assert.Equal(9L, stored["bestLevel"]);
         Assert.False(stored.ContainsKey("coin"));
@@ -56,8 +56,8 @@ public sealed class SettingsNotSavedTests : IDisposable
     [Fact]
     public void TheFileIsFreeForTheNextCopyOnceTheFirstCloses()
     {
-        SqliteSettingsStore.Open(FilePath, log).Dispose();
-        using var next = SqliteSettingsStore.Open(FilePath, log);
+        PatientSettings.Open(FilePath, log).Dispose();
+        using var next = PatientSettings.Open(FilePath, log);
         Assert.IsType<SqliteSettingsStore>(next);
         Assert.Null(next.NotSavedReason);
     }
@@ -65,9 +65,10 @@ public sealed class SettingsNotSavedTests : IDisposable
     [Fact]
     public void AnotherProgramHoldingTheFileNeverHoldsUpASaveOrTheClose()
     {
+        // The game's own waits: this is what they are for.
         var store = SqliteSettingsStore.Open(FilePath, log);
         store.SetInt("coin", 1);
-        Assert.True(store.Flush(TimeSpan.FromSeconds(5)));
+        Assert.True(store.Flush(PatientSettings.Wait));
 
         using (var other = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={FilePath};Pooling=False"))
         {
@@ -80,7 +81,7 @@ public sealed class SettingsNotSavedTests : IDisposable
         }
 
         // Once the other program lets go, the change is saved.
-        Assert.True(store.Flush(TimeSpan.FromSeconds(5)));
+        Assert.True(store.Flush(PatientSettings.Wait));
         Assert.Equal(2L, SettingsFileReader.Values(FilePath)["coin"]);
 
         using var other2 = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={FilePath};Pooling=False");
@@ -99,7 +100,7 @@ public sealed class SettingsNotSavedTests : IDisposable
         using var disk = SmallDisk.TryMount(512, out var whyNot);
         Skip.If(disk is null, whyNot);
         var path = disk.File("settings.db");
-        using (var store = SqliteSettingsStore.Open(path, log))
+        using (var store = PatientSettings.Open(path, log))
         {
             store.SetInt("bestLevel", 12);
             store.SetString("skinOwned", "AQAAAAA=");
@@ -107,7 +108,7 @@ public sealed class SettingsNotSavedTests : IDisposable
 
         Skip.IfNot(disk.MakeReadOnly(out whyNot), whyNot);
         lines.Clear();
-        using (var readOnly = SqliteSettingsStore.Open(path, log))
+        using (var readOnly = PatientSettings.Open(path, log))
         {
             Assert.Equal(12, readOnly.GetInt("bestLevel"));
             Assert.Equal("AQAAAAA=", readOnly.GetString("skinOwned"));
@@ -126,7 +127,7 @@ public sealed class SettingsNotSavedTests : IDisposable
         using var disk = SmallDisk.TryMount(512, out var whyNot);
         Skip.If(disk is null, whyNot);
         var path = disk.File("settings.db");
-        using (var store = SqliteSettingsStore.Open(path, log))
+        using (var store = PatientSettings.Open(path, log))
         {
             store.SetInt("bestLevel", 3);
         }
@@ -148,7 +149,7 @@ public sealed class SettingsNotSavedTests : IDisposable
         File.Delete(path + "-shm");
         Assert.True(new FileInfo(path + "-wal").Length > 0);
         Skip.IfNot(disk.MakeReadOnly(out whyNot), whyNot);
-        using var readOnly = SqliteSettingsStore.Open(path, log);
+        using var readOnly = PatientSettings.Open(path, log);
         Assert.Equal(4, readOnly.GetInt("bestLevel"));
     }
 }

@@ -1,5 +1,6 @@
 using Snoot.Platform.Core;
 using Snoot.Platform.Settings;
+using Snoot.Tests.Shared;
 
 namespace Snoot.Platform.Tests.Settings;
 
@@ -46,7 +47,7 @@ public sealed class SettingsStepTests : IDisposable
         }
 
         // A flush gives up at a failed commit; the writer retries each time it is asked.
-        Assert.Contains(true, Enumerable.Range(0, failingCommits + 1).Select(_ => store.Flush(TimeSpan.FromSeconds(10))));
+        Assert.Contains(true, Enumerable.Range(0, failingCommits + 1).Select(_ => store.Flush(PatientSettings.Wait)));
         store.Dispose();
         lock (commits)
         {
@@ -80,7 +81,7 @@ public sealed class SettingsStepTests : IDisposable
             AssertAgree(SettingsFileReader.Values(FilePath));
         }
 
-        Assert.True(store.Flush(TimeSpan.FromSeconds(5)));
+        Assert.True(store.Flush(PatientSettings.Wait));
         lock (commits)
         {
             Assert.All(commits, keys => Assert.Equal(keys.Contains("coin"), keys.Contains("totalEarn")));
@@ -92,7 +93,7 @@ public sealed class SettingsStepTests : IDisposable
     {
         using var store = Open();
         store.SetInt("bestLevel", 4);
-        Assert.True(store.Flush(TimeSpan.FromSeconds(5)));
+        Assert.True(store.Flush(PatientSettings.Wait));
         Assert.Equal(4L, SettingsFileReader.Values(FilePath)["bestLevel"]);
     }
 
@@ -101,6 +102,8 @@ public sealed class SettingsStepTests : IDisposable
 
     private ISettingsStore Open(Func<string?>? fault = null) => SqliteSettingsStore.Open(FilePath, log, new SettingsStoreOptions
     {
+        SaveWait = PatientSettings.Wait,
+        CloseWait = PatientSettings.Wait,
         CommitFault = fault,
         Committed = keys =>
         {

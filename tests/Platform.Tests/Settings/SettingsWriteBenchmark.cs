@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Snoot.Platform.Core;
 using Snoot.Platform.Settings;
+using Snoot.Tests.Shared;
 using Xunit.Abstractions;
 
 namespace Snoot.Platform.Tests.Settings;
@@ -21,7 +22,7 @@ public sealed class SettingsWriteBenchmark(ITestOutputHelper output) : IDisposab
     public void SetIntBlockingTime()
     {
         var path = folder.File("settings.db");
-        var store = SqliteSettingsStore.Open(path, new GameLog());
+        var store = PatientSettings.Open(path, new GameLog());
         var ticks = new long[Writes];
         for (var i = 0; i < Writes; i++)
         {
@@ -60,7 +61,7 @@ public sealed class SettingsWriteBenchmark(ITestOutputHelper output) : IDisposab
             store.SetInt("coin", i);
             store.SetInt("totalEarn", i);
             var start = Stopwatch.GetTimestamp();
-            Assert.True(store.Flush(TimeSpan.FromSeconds(5)));
+            Assert.True(store.Flush(PatientSettings.Wait));
             waits[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
 

@@ -1,5 +1,6 @@
 using Snoot.Platform.Core;
 using Snoot.Platform.Settings;
+using Snoot.Tests.Shared;
 
 namespace Snoot.Platform.Tests.Settings;
 
@@ -21,7 +22,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     [Fact]
     public void ValuesSurviveCloseAndReopen()
     {
-        using (var store = SqliteSettingsStore.Open(FilePath, log))
+        using (var store = PatientSettings.Open(FilePath, log))
         {
             Assert.IsType<SqliteSettingsStore>(store);
             store.SetInt("coin", 120);
@@ -38,7 +39,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
             store.SetInt("kindChanges", 5);
         }
 
-        using var reopened = SqliteSettingsStore.Open(FilePath, log);
+        using var reopened = PatientSettings.Open(FilePath, log);
         Assert.Equal(120, reopened.GetInt("coin"));
         Assert.Equal(-1, reopened.GetInt("hatUsing"));
         Assert.Equal(0.0125f, reopened.GetFloat("TaichiTroasCache"));
@@ -58,20 +59,20 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     [InlineData("text")]
     public void ReadingAnotherKindGivesTheDefault(string storedKind)
     {
-        using (var store = SqliteSettingsStore.Open(FilePath, log))
+        using (var store = PatientSettings.Open(FilePath, log))
         {
             Store(store, storedKind);
             AssertOnlyKindReads(store, storedKind);
         }
 
-        using var reopened = SqliteSettingsStore.Open(FilePath, log);
+        using var reopened = PatientSettings.Open(FilePath, log);
         AssertOnlyKindReads(reopened, storedKind);
     }
 
     [Fact]
     public void ABurstOfWritesIsAllOnDiskAfterFlush()
     {
-        var store = SqliteSettingsStore.Open(FilePath, log);
+        var store = PatientSettings.Open(FilePath, log);
         for (var i = 0; i < 5000; i++)
         {
             store.SetInt("playlevel_" + (i % 500), i);
@@ -93,7 +94,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     [Fact]
     public void WritesAfterDisposeStayInMemoryWithOneWarning()
     {
-        var store = SqliteSettingsStore.Open(FilePath, log);
+        var store = PatientSettings.Open(FilePath, log);
         store.Dispose();
         store.SetInt("late", 1);
         store.SetInt("later", 2);
@@ -105,7 +106,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     public void AFolderThatCannotBeCreatedFallsBackToMemory()
     {
         File.WriteAllText(folder.File("blocker"), "a file where a folder should be");
-        using var store = SqliteSettingsStore.Open(Path.Combine(folder.File("blocker"), "settings.db"), log);
+        using var store = PatientSettings.Open(Path.Combine(folder.File("blocker"), "settings.db"), log);
         Assert.IsType<InMemorySettingsStore>(store);
         store.SetInt("coin", 3);
         Assert.Equal(3, store.GetInt("coin"));
