@@ -1,6 +1,8 @@
 using Snoot.Game.Core;
 using Snoot.LevelTools.Replay;
 using Snoot.LevelTools.Report;
+using Snoot.LevelTools.Sim;
+using Snoot.LevelTools.Solve;
 
 namespace Snoot.LevelTools.Tests;
 
@@ -15,6 +17,16 @@ public sealed class SolverTests(LevelMeasures measures) : IClassFixture<LevelMea
 
         Assert.True(level.Solver.Solved, $"{LevelFiles.Label(mode, number)}: no win found in {level.Solver.Plays} plays");
         Assert.True(level.SolverSolutionWins, $"{LevelFiles.Label(mode, number)}: the solver's win does not win from a cold start");
+    }
+
+    /// <summary>Level 1 offers two hose sets, the clean can or the poison can to the tub: one washes the pet.</summary>
+    [Fact]
+    public void TheCountPlaysEveryHoseSetAndTellsTheWinnersFromTheRest()
+    {
+        using var pool = new SimPool(Levels.Files.ContentRoot, threads: 2);
+        var solver = new WashSolver(pool, 1, NormalStartReplay.StartOf(Levels.Files.ContentRoot, eMode.PetWash, 1));
+
+        Assert.Equal((1, 2), solver.CountWins());
     }
 
     [Theory]

@@ -13,6 +13,7 @@ public static class Commands
           replay [FILE]    replay every recorded solution and wrong move from a cold start (or FILE on the level named)
           solve [--record] find a win for every level in the game itself; --record writes it as the solution
           bots             how often the bots (no plan) win each level
+          count            pet wash: how many of the hose sets the solver tries win
           poison           pet wash: record the shortest set of hoses that poisons a pet as LevelN.wrong.poison.json
           try LEVEL [left] [wait=S] X,Y ... [--wrong NAME]   play one reach of the nose through the points and say what
                            happened; --wrong NAME keeps it as LevelN.wrong.NAME.json when it loses from a cold start
@@ -35,6 +36,7 @@ public static class Commands
                 "solve" => Solving.Solve(files, Select(files, args), args.Contains("--record"), output),
                 "bots" => Solving.Bots(files, Select(files, args), output),
                 "poison" => Solving.Wrong(files, Select(files, args), output),
+                "count" => Solving.Count(files, Select(files, args), output),
                 "report" => Solving.Report(files, Select(files, args), output),
                 "try" => Solving.Try(files, Select(files, args).Single(), args.Skip(2).ToList(), output),
                 "bench" => Solving.Bench(files, args.Count > 1 && int.TryParse(args[1], System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : 2000, output),

@@ -43,6 +43,20 @@ internal static class Solving
         return failed == 0 ? 0 : 1;
     }
 
+    /// <summary>For pet-wash levels: how many of the hose sets the solver tries wash every pet.</summary>
+    public static int Count(LevelFiles files, IReadOnlyList<(eMode Mode, int Number)> levels, TextWriter output)
+    {
+        using var pool = new SimPool(files.ContentRoot);
+        foreach (var (mode, number) in levels.Where(l => l.Mode == eMode.PetWash))
+        {
+            var (wins, sets) = new WashSolver(pool, number, NormalStartReplay.StartOf(files.ContentRoot, mode, number)).CountWins();
+            var share = sets == 0 ? 0 : 100.0 * wins / sets;
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{LevelFiles.Label(mode, number),-8} {wins,5} winning of {sets,6} hose sets ({share:0.00}%){(sets >= WashSolver.MaxSets ? ", the shortest only" : string.Empty)}"));
+        }
+
+        return 0;
+    }
+
     /// <summary>For pet-wash levels: the shortest poisoning, kept as LevelN.wrong.poison.json when it loses from a cold start.</summary>
     public static int Wrong(LevelFiles files, IReadOnlyList<(eMode Mode, int Number)> levels, TextWriter output)
     {

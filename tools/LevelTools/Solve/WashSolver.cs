@@ -38,6 +38,23 @@ public sealed class WashSolver
     /// <summary>The shortest set of hoses that poisons a pet: the mistake a wrong-move recording shows.</summary>
     public SolveResult FindPoisoning() => Search(cutsAllowed: true, findLoss: true);
 
+    /// <summary>
+    /// Every set of hoses the search would try (the first <see cref="MaxSets"/> by length), each played
+    /// to its end: how many of them wash every pet. Few winners among many sets is a puzzle with depth.
+    /// </summary>
+    public (int Wins, int Sets) CountWins()
+    {
+        var (wins, sets) = (0, 0);
+        foreach (var steps in Candidates(cutsAllowed: true).Chunk(Batch))
+        {
+            var results = pool.PlayAll(eMode.PetWash, number, [.. steps.Select(s => (IReadOnlyList<PointerStep>)s)], start);
+            wins += results.Count(r => r.Won);
+            sets += steps.Length;
+        }
+
+        return (wins, sets);
+    }
+
     private SolveResult Search(bool cutsAllowed, bool findLoss)
     {
         var started = System.Diagnostics.Stopwatch.StartNew();
