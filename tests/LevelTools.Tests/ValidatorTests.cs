@@ -48,6 +48,8 @@ public sealed class ValidatorTests : IDisposable
     [InlineData("can C -2 4\ntub T 0 -4\nwall -2 2.6 2 0.5", "is in a wall")]
     [InlineData("can C -2 4\ncan D -2 3.5\ntub T 0 -4", "so close a finger takes one for the other")]
     [InlineData("can C -2 4", "without a bathtub")]
+    [InlineData("can C -2 4\ntub T 0 -4\nwall 0 0.5 12 0.5\nhose from=C.0 to=T.0", "runs through a wall")]
+    [InlineData("can C -2 4\ntub T 0 -4\nwall 0 0.5 6 0.5\nhose from=C.0 to=T.0 -4,0.5", null)]
     public void AWashLevelFaultIsFound(string body, string? expected)
     {
         var problems = CheckDescription("wash 99\n" + body, eMode.PetWash);

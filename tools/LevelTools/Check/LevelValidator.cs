@@ -310,6 +310,27 @@ public static class LevelValidator
                 report($"{Path(gates[i].SceneObject)} is in a wall, out of the finger's reach");
             }
         }
+
+        CheckLaidHoses(root, level, report);
+    }
+
+    // A laid hose is one a player could have drawn: none runs through a wall.
+    private static void CheckLaidHoses(SceneObject root, Level level, Action<string> report)
+    {
+        foreach (var line in level.lines.Select(o => o.GetComponent<Line>()).OfType<Line>())
+        {
+            var points = line.fingerPositions;
+            for (var k = 1; k < points.Count; k++)
+            {
+                var along = points[k] - points[k - 1];
+                var length = along.Length();
+                if (length > 1e-4f && root.World.Physics.Raycast(points[k - 1], along / length, length, PetWashLayers.BlockLineMask) is not null)
+                {
+                    report($"the laid hose from {(line.startPipe is { } from ? Path(from.SceneObject) : "a gate")} runs through a wall near ({points[k - 1].X:0.##}, {points[k - 1].Y:0.##})");
+                    break;
+                }
+            }
+        }
     }
 
     private static Vector2 At(Component c) => new(c.Transform.Position.X, c.Transform.Position.Y);
