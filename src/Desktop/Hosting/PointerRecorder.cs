@@ -10,8 +10,8 @@ namespace Snoot.Desktop.Hosting;
 /// <summary>
 /// Writes the finger of a level played in the window as a solution script, so a level can be
 /// solved by hand and kept. It starts when the level takes input (the second frame after it
-/// loaded, once the curtain has opened and no tutorial is up), one step a frame as the scenario
-/// runner plays them: a press, a move, a release, or a wait for frames where nothing changed.
+/// loaded, once the curtain has opened and no tutorial is up), one step a frame as the pointer
+/// finger plays them: a press, a move, a release, or a wait for frames where nothing changed.
 /// It stops once the level's result is announced and the finger is up; a level loaded again
 /// (replay, next) starts a new recording. The file is written then, and when the window closes.
 /// </summary>
@@ -154,7 +154,7 @@ public sealed class PointerRecorder
         saved = false;
     }
 
-    // Rounded down, so the scenario runner's finger waits exactly that many frames.
+    // Rounded down, so the pointer finger waits exactly that many frames.
     private static string Wait(int frames) => $"{{ \"wait\": {(Math.Floor(frames / 60.0 * 1e5) / 1e5).ToString("R", CultureInfo.InvariantCulture)} }}";
 
     // Written exactly (the shortest text that reads back as the same number): a replay must meet

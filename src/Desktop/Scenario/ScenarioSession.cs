@@ -25,7 +25,7 @@ public sealed class ScenarioSession : IDisposable
     private static readonly SettingsStoreOptions StoreOptions = new() { CloseWait = TimeSpan.FromSeconds(60) };
 
     private readonly Scenario scenario;
-    private readonly ScenarioFinger finger = new();
+    private readonly PointerFinger finger = new();
     private readonly DeviceServices deviceServices;
     private readonly Services.RemoteConfigService remote;
     private readonly List<LogLine> openingLines = [];

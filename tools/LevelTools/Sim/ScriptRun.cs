@@ -1,5 +1,4 @@
 using System.Numerics;
-using Snoot.Desktop.Scenario;
 using Snoot.Game.Core;
 using Snoot.Platform.Hosting;
 
@@ -23,8 +22,8 @@ public readonly record struct SimOutcome(bool? Result, int Frames, int Eaten, in
 }
 
 /// <summary>
-/// Plays pointer steps on a level in a <see cref="LevelWorld"/>, with the finger of the scenario
-/// runner (so the frames line up with a cold-start replay), and stops at the first result.
+/// Plays pointer steps on a level in a <see cref="LevelWorld"/>, with the game's one pointer finger
+/// (so the frames line up with a cold-start replay and the window), and stops at the first result.
 /// </summary>
 public static class ScriptRun
 {
@@ -47,7 +46,7 @@ public static class ScriptRun
             world.Frame(false, RestingFinger);
         }
 
-        var finger = new ScenarioFinger();
+        var finger = new PointerFinger();
         foreach (var step in steps)
         {
             finger.Begin(step);

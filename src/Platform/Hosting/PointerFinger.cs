@@ -1,14 +1,18 @@
 using System.Numerics;
 using Snoot.Platform.Core;
-using Snoot.Platform.Hosting;
 
-namespace Snoot.Desktop.Scenario;
+namespace Snoot.Platform.Hosting;
 
 /// <summary>
-/// The scenario's one finger. It keeps its place and whether it is down across every step, so a
-/// press, then an "until", then a drag reads as one hand on the screen. Points are world units.
+/// The one finger that plays pointer steps, wherever they come from: a script in the window or the
+/// headless host, a scenario's steps, the level tools' plays. Every step takes whole frames and the
+/// next one starts in the frame after it ends: a press, a move, a release and a wheel turn take a
+/// frame each, a wait of n frames' time takes n frames, a drag starts down on its first point and
+/// moves from the next frame. So the same recorded input gives the same frames everywhere. The
+/// finger keeps its place and whether it is down across steps, so a press, then other work, then a
+/// drag reads as one hand on the screen. Points are world units.
 /// </summary>
-public sealed class ScenarioFinger
+public sealed class PointerFinger
 {
     private Vector2 position;
     private bool down;
