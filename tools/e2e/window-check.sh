@@ -56,6 +56,22 @@ timeout 120 xvfb-run -a -s "-screen 0 1280x2000x24" "${game[@]}" \
   --frames 420 >"$out/replay.log" 2>&1 || { echo "window-check: the replay failed (exit $?)"; grep -v '^ALSA' "$out/replay.log"; status=1; }
 grep -q "Win menu requested" "$out/replay-data/snoot.log" || { echo "window-check: the recorded solution did not win in the window"; status=1; }
 
+# A replay draws the same pixels however busy the machine is: two copies replaying the same solution at
+# once, competing for the processor, take the same screenshots (the advertisements on, whose pictures
+# are made ahead of time on worker threads).
+echo "window-check: two replays of nose level 4 at once"
+replay_twice() {
+  timeout 120 xvfb-run -a -s "-screen 0 1280x2000x24" "${game[@]}" \
+    --data-dir "$out/twin-$1" --level DureZiva:4 --script content/DureZiva/Levels/Level4.solution.json \
+    --screenshot "$out/twin-$1/shot-{frame}.png" --at-frame 60,120,300 --frames 300 >"$out/twin-$1.log" 2>&1
+}
+replay_twice a & twin=$!
+replay_twice b || { echo "window-check: a twin replay failed"; status=1; }
+wait "$twin" || { echo "window-check: a twin replay failed"; status=1; }
+for frame in 60 120 300; do
+  cmp -s "$out/twin-a/shot-$frame.png" "$out/twin-b/shot-$frame.png" || { echo "window-check: the two replays differ at frame $frame"; status=1; }
+done
+
 # A second copy of the game on the same data folder shows the progress and says it cannot save.
 echo "window-check: a second copy on the same data folder"
 rm -rf "$out/two-copies" && cp -r "$out/replay-data" "$out/two-copies" && rm -f "$out/two-copies/snoot.log"
@@ -66,6 +82,9 @@ timeout 120 xvfb-run -a -s "-screen 0 1280x2000x24" "${game[@]}" --data-dir "$ou
   --screenshot "$out/second-copy.png" --at-frame 40 --frames 45 >"$out/second-copy.log" 2>&1 || { echo "window-check: the second copy failed"; status=1; }
 grep -q "Progress cannot be saved: another copy" "$out/second-copy.log" || { echo "window-check: the second copy did not say it cannot save"; grep -v '^ALSA' "$out/second-copy.log"; status=1; }
 wait "$first" || { echo "window-check: the first copy failed beside the second"; status=1; }
+# ... and keeps its log apart: the first copy's log is whole where it was.
+grep -q "Closing after 600 frames" "$out/two-copies/snoot.log" || { echo "window-check: the first copy's log was moved by the second"; status=1; }
+grep -q "Closing after 45 frames" "$out/two-copies/snoot.second.log" || { echo "window-check: the second copy did not log to snoot.second.log"; status=1; }
 
 echo "window-check: bench (600 frames, unpaced)"
 timeout 180 xvfb-run -a -s "-screen 0 1280x2000x24" "${game[@]}" \

@@ -58,7 +58,9 @@ internal sealed class WindowHost
         world.AddService<IAudioOutput>(audio);
         world.AddService(back);
         using var stop = StopRequest.Listen();
-        var renderer = new FrameRenderer(contentRoot, log);
+        // A replay or a run for screenshots draws the same pixels on a busy machine as on an idle one; the
+        // bench measures the window as a player has it.
+        var renderer = new FrameRenderer(contentRoot, log, steady: options.FixedStep && !bench);
         var fit = ScreenFit.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         world.Screen.Resize(fit.GameWidth, fit.GameHeight);
         buildScene(world);

@@ -25,9 +25,10 @@ internal sealed class FrameRenderer : IDisposable
     private readonly ScreenPreparer screens;
     private bool trimmed;
 
-    public FrameRenderer(string? contentRoot, GameLog log)
+    /// <param name="steady">The same frames draw the same pixels however busy the machine is (see <see cref="TextureCache"/>).</param>
+    public FrameRenderer(string? contentRoot, GameLog log, bool steady = false)
     {
-        textures = new TextureCache(contentRoot, log);
+        textures = new TextureCache(contentRoot, log, steady);
         fonts = new FontSet(contentRoot, log);
         world = new WorldRenderer(gl, textures);
         ui = new UiRenderer(gl, textures, fonts);

@@ -16,6 +16,9 @@ namespace Snoot.Desktop.Rendering;
 /// stars) share atlas pages, so a screen full of them draws from one texture in one batch; large
 /// ones get a texture of their own. Either way only the part of a picture with pixels is kept. A
 /// missing or broken picture draws nothing and is logged once.
+/// <para>A steady cache (a replay, screenshots) draws the same pixels however fast the workers are:
+/// a picture is always drawn at its exact size, waited for when it is not ready, and pictures go onto
+/// the atlas pages in the order they are first drawn, never in the order the workers finish them.</para>
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
@@ -40,14 +43,16 @@ internal sealed class TextureCache : IDisposable
     private readonly RasterWorkers workers;
     private readonly string? contentRoot;
     private readonly GameLog log;
+    private readonly bool steady;
     private long bytes;
     private int mainThreadRasters;
 
-    public TextureCache(string? contentRoot, GameLog log)
+    public TextureCache(string? contentRoot, GameLog log, bool steady = false)
     {
         this.contentRoot = contentRoot;
         this.log = log;
-        workers = new RasterWorkers(Rasterise, finished.Enqueue);
+        this.steady = steady;
+        workers = new RasterWorkers(Rasterise, steady ? _ => { } : finished.Enqueue);
     }
 
     /// <summary>GPU textures made so far (atlas pages count once).</summary>
@@ -56,8 +61,8 @@ internal sealed class TextureCache : IDisposable
     /// <summary>Pictures uploaded so far.</summary>
     public int PictureCount => entries.Values.Count(e => e.Uploaded);
 
-    /// <summary>Pictures asked for and not uploaded yet.</summary>
-    public int Pending => entries.Values.Count(e => !e.Uploaded);
+    /// <summary>Pictures asked for and not made yet (not uploaded yet, unless steady: those wait to be drawn).</summary>
+    public int Pending => entries.Values.Count(e => steady ? !e.IsDone && !e.Uploaded : !e.Uploaded);
 
     public TextureFigures Figures => new(PictureCount, owned.Count, bytes, mainThreadRasters);
 
@@ -84,7 +89,7 @@ internal sealed class TextureCache : IDisposable
             return Upload(entry);
         }
 
-        if (Nearest(sprite.Path, sizeClass) is { } stand)
+        if (!steady && Nearest(sprite.Path, sizeClass) is { } stand)
         {
             // Drawn a size off for a few frames while the exact size is made behind it; sizes
             // passed through by a picture popping in from nothing are not worth making.
