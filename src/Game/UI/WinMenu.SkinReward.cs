@@ -43,31 +43,63 @@ public sealed partial class WinMenu
     public void ChooseNewSkin()
     {
         var profile = UserConfig.Instance;
-        if (profile.CanShowTrySkin())
+        if (profile.CanShowTrySkin() && SkinsToWin() is { Count: > 0 } missing)
         {
-            var missing = new List<int>();
-            var count = GameManager.Instance.dataSkin.DogSkins.Length;
-            for (var id = 0; id < count; id++)
-            {
-                if (!profile.HasSkin(id))
-                {
-                    missing.Add(id);
-                }
-            }
-
-            if (missing.Count > 0)
-            {
-                rewardObj?.SetActive(true);
-                profile.SkinReward = missing[World.Random.Next(missing.Count)];
-                MenuDog.Dress(dogRewardAnim, mouthRewardAnim, profile.SkinReward);
-                RunProgress(profile.WinLevel);
-                return;
-            }
+            rewardObj?.SetActive(true);
+            profile.SkinReward = missing[World.Random.Next(missing.Count)];
+            MenuDog.Dress(dogRewardAnim, mouthRewardAnim, profile.SkinReward);
+            RunProgress(profile.WinLevel);
+            return;
         }
 
         // Nothing left to win: the buttons work at once.
         canContinue = true;
         rewardObj?.SetActive(false);
+    }
+
+    /// <summary>
+    /// The promised skin came to be owned while the menu is up (bought in the skin shop opened over it):
+    /// the bar goes on towards a skin still to win, its progress kept, or shows itself complete when none
+    /// is left. Either way it never offers the player a skin they have.
+    /// </summary>
+    private void KeepPromiseUnowned()
+    {
+        var profile = UserConfig.Instance;
+        if (!SceneObject.ActiveSelf || rewardObj is { ActiveSelf: false } || !IsSkin(profile.SkinReward) || !profile.HasSkin(profile.SkinReward))
+        {
+            return;
+        }
+
+        if (SkinsToWin() is { Count: > 0 } missing)
+        {
+            profile.SkinReward = missing[World.Random.Next(missing.Count)];
+            MenuDog.Dress(dogRewardAnim, mouthRewardAnim, profile.SkinReward);
+            SetAttachmentReward(0, profile.HatUsing);
+            SetAttachmentReward(1, profile.GlassUsing);
+            return;
+        }
+
+        StopRoutine(textRun);
+        SetProgressText(100);
+        progressRect?.KillTweens();
+        progressRect?.SetSizeWithCurrentAnchors(0, ProgressWidth);
+        canContinue = true;
+    }
+
+    private List<int> SkinsToWin()
+    {
+        var profile = UserConfig.Instance;
+        var missing = new List<int>();
+        var count = GameManager.Instance.dataSkin.DogSkins.Length;
+        for (var id = 0; id < count; id++)
+        {
+            if (!profile.HasSkin(id))
+            {
+                missing.Add(id);
+            }
+        }
+
+        return missing;
     }
 
     /// <summary>The running percentage: ten steps from <paramref name="current"/>, always ending exactly on <paramref name="next"/>.</summary>
@@ -112,6 +144,12 @@ public sealed partial class WinMenu
         }
 
         canContinue = true;
+        if (!IsSkin(profile.SkinReward) || profile.HasSkin(profile.SkinReward))
+        {
+            // Owned meanwhile, with nothing else to win: there is nothing to offer, and the wins are kept.
+            return;
+        }
+
         profile.WinLevel = 0;
         UIManager.Instance.ShowTrySkinMenu();
     }

@@ -125,8 +125,12 @@ public sealed partial class WinMenu : UIMenu
         SceneObject.SetActive(false);
     }
 
-    /// <summary>Handles "ChangeSkin": a new dog skin is worn again with the worn hat and glasses.</summary>
-    public void ChangeSkin() => MenuDog.FollowSkinChange(World, dogAnim, mouthAnim, attachments);
+    /// <summary>Handles "ChangeSkin": a new dog skin is worn again with the worn hat and glasses; a promised skin now owned gives way.</summary>
+    public void ChangeSkin()
+    {
+        MenuDog.FollowSkinChange(World, dogAnim, mouthAnim, attachments);
+        KeepPromiseUnowned();
+    }
 
     public void SetAttachment(int idAttachment, int idValue) => MenuDog.Wear(dogAnim, attachments, idAttachment, idValue);
 
