@@ -20,6 +20,9 @@ public sealed partial class Level
 
     private const float TipProbe = 0.01f;
 
+    // How far inside the screen's edge the finger is kept.
+    private const float ScreenEdgeMargin = 0.1f;
+
     protected override void Update()
     {
         var game = GameManager.Instance;
@@ -57,8 +60,15 @@ public sealed partial class Level
             return screen;
         }
 
+        // The finger stays on the screen: one dragged out past its edge (into a wide window's side
+        // bar, or out of the window) would lay a hose round the end of a wall that spans the screen.
         var p = camera.ScreenToWorldPoint(new Vector3(screen, 0f));
-        return new Vector2(p.X, p.Y);
+        var center = camera.Transform.Position;
+        var halfWidth = camera.HalfWidth - ScreenEdgeMargin;
+        var halfHeight = camera.HalfHeight - ScreenEdgeMargin;
+        return new Vector2(
+            Math.Clamp(p.X, center.X - halfWidth, center.X + halfWidth),
+            Math.Clamp(p.Y, center.Y - halfHeight, center.Y + halfHeight));
     }
 
     private void Press(GameManager game, Vector2 p)

@@ -66,6 +66,22 @@ public sealed class HoseDrawingTests : IDisposable
     }
 
     [Fact]
+    public void AHoseCannotGoRoundAWallThroughThePlacesPastTheScreensEdge()
+    {
+        var root = bed.NewRoot();
+        var can = bed.AddCan(root, new Vector2(0, 3), eTypeWater.Water);
+        var tub = bed.AddTub(root, new Vector2(0, -3));
+        bed.AddWall(root, new Vector2(0, 0), new Vector2(10.8f, 0.4f));
+        bed.Begin();
+
+        // A finger dragged out beside the wall: into a wide window's side bar, or out of the window.
+        bed.Draw(WashBed.At(can.pipeGates[0]), new Vector2(6.5f, 2f), new Vector2(6.5f, -2f), WashBed.At(tub.pipeGates[0]));
+
+        Assert.Null(can.pipeGates[0].pipeGateConnect);
+        Assert.Null(tub.pipeGates[0].line);
+    }
+
+    [Fact]
     public void AttachingToAFreeGateConnectsBothEndsAndVibrates()
     {
         var (can, tub) = OneCanOneTub(spareTub: true);
