@@ -36,6 +36,9 @@ public sealed class AnalyticsFileOptions
     /// <summary>Told of problems, from a background thread (the host hands them to the main thread's log).</summary>
     public Action<string>? ReportProblem { get; init; }
 
+    /// <summary>The longest a close waits for the last lines to reach the file.</summary>
+    public TimeSpan CloseWait { get; init; } = TimeSpan.FromSeconds(1);
+
     /// <summary>The time stamped on each line; the system clock when none.</summary>
     public Func<DateTimeOffset>? Clock { get; init; }
 

@@ -11,8 +11,6 @@ namespace Snoot.Desktop.Services;
 /// </summary>
 public sealed class AnalyticsFileService : IAnalyticsService, IDisposable
 {
-    private static readonly TimeSpan CloseWait = TimeSpan.FromSeconds(1);
-
     private readonly Channel<AnalyticsEntry> queue = Channel.CreateUnbounded<AnalyticsEntry>(new UnboundedChannelOptions { SingleReader = true });
     private readonly AnalyticsFileOptions options;
     private readonly Func<DateTimeOffset> clock;
@@ -53,9 +51,9 @@ public sealed class AnalyticsFileService : IAnalyticsService, IDisposable
         queue.Writer.TryComplete();
 
         // The game is closing: a disk that does not take the last lines within the wait loses them.
-        if (!writer.Wait(CloseWait))
+        if (!writer.Wait(options.CloseWait))
         {
-            options.ReportProblem?.Invoke($"The analytics log {options.FilePath} did not take its last lines within {CloseWait.TotalSeconds:0} s.");
+            options.ReportProblem?.Invoke($"The analytics log {options.FilePath} did not take its last lines within {options.CloseWait.TotalSeconds:0.#} s.");
         }
 
         uploader?.Dispose();

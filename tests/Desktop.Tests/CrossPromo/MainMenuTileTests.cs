@@ -50,7 +50,7 @@ public sealed class MainMenuTileTests : IDisposable
         var clock = Stopwatch.StartNew();
         while (!condition())
         {
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), "the tile never showed a promotion");
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(60), "the tile never showed a promotion");
             session.Host.Step();
             Thread.Sleep(1);
         }

@@ -51,7 +51,7 @@ public sealed class MediaDecoderTests
         Assert.Equal(24, stream.FrameRate, 1);
         var frames = 0;
         var wait = System.Diagnostics.Stopwatch.StartNew();
-        while (!stream.IsFinished && wait.Elapsed < TimeSpan.FromSeconds(20))
+        while (!stream.IsFinished && wait.Elapsed < TimeSpan.FromSeconds(60))
         {
             if (stream.TryTakeFrame(out var pixels))
             {

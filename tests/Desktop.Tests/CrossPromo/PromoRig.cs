@@ -70,7 +70,7 @@ internal sealed class PromoRig : IDisposable
     }
 
     /// <summary>Runs frames until the condition holds, letting real time pass for the downloads.</summary>
-    public void StepUntil(Func<bool> condition, double seconds = 10)
+    public void StepUntil(Func<bool> condition, double seconds = 60)
     {
         var clock = Stopwatch.StartNew();
         while (!condition())

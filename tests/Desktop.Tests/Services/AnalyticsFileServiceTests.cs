@@ -10,6 +10,9 @@ public sealed class AnalyticsFileServiceTests : IDisposable
 {
     private static readonly DateTimeOffset Noon = new(2026, 3, 14, 12, 0, 0, TimeSpan.Zero);
 
+    // What reaches the file is checked after each close, not how long a busy disk may take to take it.
+    private static readonly TimeSpan Patient = TimeSpan.FromSeconds(60);
+
     private readonly string folder = Directory.CreateTempSubdirectory("snoot-analytics-").FullName;
 
     private string LogPath => Path.Combine(folder, AnalyticsFileOptions.FileName);
@@ -19,7 +22,7 @@ public sealed class AnalyticsFileServiceTests : IDisposable
     [Fact]
     public void EventsAndPropertiesBecomeJsonLinesWithTheirKinds()
     {
-        using (var service = new AnalyticsFileService(new AnalyticsFileOptions { FilePath = LogPath, Clock = () => Noon }))
+        using (var service = new AnalyticsFileService(new AnalyticsFileOptions { CloseWait = Patient, FilePath = LogPath, Clock = () => Noon }))
         {
             service.LogEvent("start_level", [new("level", 12L)]);
             service.LogEvent("typed", [new("text", "abc"), new("real", 0.25), new("odd", double.NaN)]);
@@ -46,7 +49,7 @@ public sealed class AnalyticsFileServiceTests : IDisposable
     {
         for (var run = 0; run < 2; run++)
         {
-            using var service = new AnalyticsFileService(new AnalyticsFileOptions { FilePath = LogPath });
+            using var service = new AnalyticsFileService(new AnalyticsFileOptions { CloseWait = Patient, FilePath = LogPath });
             service.LogEvent("app_open", []);
         }
 
@@ -57,7 +60,7 @@ public sealed class AnalyticsFileServiceTests : IDisposable
     public void TheFileRotatesBeforeItPassesItsLimitAndKeepsThreeOldFiles()
     {
         const int Limit = 1000;
-        using (var service = new AnalyticsFileService(new AnalyticsFileOptions { FilePath = LogPath, MaxFileBytes = Limit }))
+        using (var service = new AnalyticsFileService(new AnalyticsFileOptions { CloseWait = Patient, FilePath = LogPath, MaxFileBytes = Limit }))
         {
             for (var i = 0; i < 200; i++)
             {
@@ -83,6 +86,7 @@ public sealed class AnalyticsFileServiceTests : IDisposable
         var problems = new ConcurrentQueue<string>();
         using (var service = new AnalyticsFileService(new AnalyticsFileOptions
         {
+            CloseWait = Patient,
             FilePath = LogPath,
             CollectorUrl = collector.Address,
             Web = web,
@@ -139,6 +143,7 @@ public sealed class AnalyticsFileServiceTests : IDisposable
         var problems = new ConcurrentQueue<string>();
         using (var service = new AnalyticsFileService(new AnalyticsFileOptions
         {
+            CloseWait = Patient,
             FilePath = Path.Combine(blocked, AnalyticsFileOptions.FileName),
             ReportProblem = problems.Enqueue,
         }))

@@ -13,7 +13,7 @@ public sealed class RefusedLogFilesTests
     {
         Skip.IfNot(File.Exists(FullDevice), "no /dev/full on this system");
         var problems = new List<string>();
-        var service = new AnalyticsFileService(new AnalyticsFileOptions { FilePath = FullDevice, ReportProblem = p => { lock (problems) { problems.Add(p); } } });
+        var service = new AnalyticsFileService(new AnalyticsFileOptions { FilePath = FullDevice, CloseWait = TimeSpan.FromSeconds(60), ReportProblem = p => { lock (problems) { problems.Add(p); } } });
         for (var i = 0; i < 500; i++)
         {
             service.LogEvent("level_start", [new("level", (long)i)]);

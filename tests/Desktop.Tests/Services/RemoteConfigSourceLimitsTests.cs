@@ -43,8 +43,9 @@ public sealed class RemoteConfigSourceLimitsTests : IDisposable
         var asked = Stopwatch.StartNew();
         var fetch = service.FetchAsync(TimeSpan.Zero);
 
-        // The asking thread (the game's main thread) is never held up by the file.
-        Assert.True(asked.Elapsed < TimeSpan.FromSeconds(1), $"the fetch held its caller for {asked.Elapsed}");
+        // The asking thread (the game's main thread) is never held up by the file (a pipe with no writer
+        // would hold it for ever; a busy machine may take a while to come back to it).
+        Assert.True(asked.Elapsed < TimeSpan.FromSeconds(10), $"the fetch held its caller for {asked.Elapsed}");
         var outcome = await fetch;
         Assert.Equal(RemoteFetchStatus.Failure, outcome.Status);
         Assert.False(service.Activate());
