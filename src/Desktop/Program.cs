@@ -82,13 +82,21 @@ public static class Program
         }
 
         var contentRoot = ContentPaths.FindRoot(options.ContentDir);
-        using var settings = SqliteSettingsStore.Open(dataDir.SettingsFilePath, log);
+        var host = new WindowHost(options, log, contentRoot);
+
+        // The settings store and the outside services open on a worker while the window opens:
+        // neither needs the other, and each takes about as long.
+        var opening = Task.Run(() => (Settings: SqliteSettingsStore.Open(dataDir.SettingsFilePath, log), Services: DesktopServices.Create(dataDir)));
+        host.OpenWindow();
+        var opened = opening.GetAwaiter().GetResult();
+        using var settings = opened.Settings;
+        using var services = opened.Services;
         if (!StoreSettings(settings, options.Settings))
         {
+            host.CloseWindow();
             return 2;
         }
 
-        using var services = DesktopServices.Create(dataDir);
         var world = new World(new WorldOptions { Settings = settings, ContentRoot = contentRoot, Log = log });
         services.RegisterInto(world);
         log.Info($"Data in {dataDir.Path}; content in {contentRoot ?? "(none found)"}");
@@ -101,7 +109,7 @@ public static class Program
             _ when options.StartLevel is { } start => w => game.InstallInLevel(w, start.Mode, start.Level),
             _ => game.Install,
         };
-        return new WindowHost(options, log, contentRoot).Run(world, build, script);
+        return host.Run(world, build, script);
     }
 
     // Each value as the kind the game reads under its key; a wrong kind stops the start, an unknown key is only said.

@@ -48,12 +48,21 @@ public sealed partial class RaylibAudioOutput : SilentAudioOutput, IDisposable
     {
         if (!(openDevice ?? OpenDevice)())
         {
-            log.Info("No sound device: the game runs silently");
+            SayNoDevice(log);
             return new SilentAudioOutput(clock);
         }
 
         return new RaylibAudioOutput(clock, content, log);
     }
+
+    /// <summary>
+    /// The window's sound: silent at first, the device looked for once the first frame is shown
+    /// (<see cref="DeferredAudioOutput.StartOpening"/>), the same log line when there is none.
+    /// </summary>
+    public static DeferredAudioOutput OpenAfterFirstFrame(Func<double> clock, ContentStore content, GameLog log) =>
+        new(clock, OpenDevice, () => new RaylibAudioOutput(clock, content, log), () => SayNoDevice(log));
+
+    private static void SayNoDevice(GameLog log) => log.Info("No sound device: the game runs silently");
 
     public override int Play(AudioClip clip, bool loop, float volume, bool streamed)
     {

@@ -115,7 +115,7 @@ internal sealed class BenchRecorder
             $"pixels  median {pixels.Median / windowArea,5:0.00} windows   max {worstPixels / windowArea:0.00} (background {worstPixelSections[0] / windowArea:0.00}, world {worstPixelSections[1] / windowArea:0.00}, interface {worstPixelSections[2] / windowArea:0.00}, layers {worstPixelSections[3] / windowArea:0.00})\n"));
         o.Write(string.Create(CultureInfo.InvariantCulture, $"first   frame on screen {firstFrameSeconds:0.000} s after the process started\n"));
         o.Write(string.Create(CultureInfo.InvariantCulture,
-            $"rss     {process.WorkingSet64 / (1024.0 * 1024.0):0.0} MiB (max {peakMiB:0.0})   managed heap {GC.GetTotalMemory(false) / (1024.0 * 1024.0):0.0} MiB   jit {System.Runtime.JitInfo.GetCompiledMethodCount()} methods\n"));
+            $"rss     {process.WorkingSet64 / (1024.0 * 1024.0):0.0} MiB (max {peakMiB:0.0})   managed heap {GC.GetTotalMemory(false) / (1024.0 * 1024.0):0.0} MiB (committed {GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0):0.0})   jit {System.Runtime.JitInfo.GetCompiledMethodCount()} methods\n"));
         o.Write(string.Create(CultureInfo.InvariantCulture,
             $"pictures {textures.Pictures} in {textures.Textures} textures, {textures.Bytes / (1024.0 * 1024.0):0.0} MiB; rasterised on the main thread {textures.MainThreadRasters}; texts drawn into their textures {textures.TextRedraws}\n"));
 

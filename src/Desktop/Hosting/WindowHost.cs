@@ -24,14 +24,21 @@ internal sealed class WindowHost
     private readonly GameLog log;
     private readonly string? contentRoot;
 
+    // Drawing the icon is the first use of the picture library, about a fifth of a second: it
+    // happens beside the window's opening, and the icon is given once it is ready.
+    private readonly Task<WindowIcon.Pictures> icon;
+    private bool open;
+
     public WindowHost(DesktopOptions options, GameLog log, string? contentRoot)
     {
         this.options = options;
         this.log = log;
         this.contentRoot = contentRoot;
+        icon = Task.Run(() => WindowIcon.Draw(contentRoot));
     }
 
-    public int Run(World world, Action<World> buildScene, PointerScript? script)
+    /// <summary>Opens the window (one per process); <see cref="Run"/> then plays in it and closes it.</summary>
+    public void OpenWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 
@@ -39,12 +46,31 @@ internal sealed class WindowHost
         // GetScreenWidth / GetMousePosition pixels throughout.
         Raylib.SetConfigFlags(options.Msaa ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Program.Title);
-        WindowIcon.Set(contentRoot, log);
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
-        var bench = options.BenchFrames is not null;
-        Raylib.SetTargetFPS(bench ? options.BenchFps : 60);
+        Raylib.SetTargetFPS(options.BenchFrames is not null ? options.BenchFps : 60);
         Rlgl.DisableBackfaceCulling();
+        open = true;
+    }
+
+    /// <summary>Closes a window that will not be played in.</summary>
+    public void CloseWindow()
+    {
+        if (open)
+        {
+            open = false;
+            Raylib.CloseWindow();
+        }
+    }
+
+    public int Run(World world, Action<World> buildScene, PointerScript? script)
+    {
+        if (!open)
+        {
+            OpenWindow();
+        }
+
+        var bench = options.BenchFrames is not null;
 
         // A script is a replay: it plays on the game's own steps, as the headless host does, never on the
         // wall clock. Each frame is one fixed step, background answers land in the frame after they were
@@ -54,7 +80,7 @@ internal sealed class WindowHost
         world.MainThread.HoldsFrameForBackgroundWork = replaying;
         var back = new BackKey();
         var habits = new DesktopHabits(replaying);
-        var audio = RaylibAudioOutput.Open(() => world.Clock.Time, world.Content, log);
+        var audio = RaylibAudioOutput.OpenAfterFirstFrame(() => world.Clock.Time, world.Content, log);
         world.AddService<IAudioOutput>(audio);
         world.AddService(back);
         using var stop = StopRequest.Listen();
@@ -73,6 +99,7 @@ internal sealed class WindowHost
         var lastFrame = Math.Max(options.Frames ?? 0, options.BenchFrames ?? 0);
         var figures = bench ? new BenchRecorder(fit.WindowWidth, fit.WindowHeight, options.BenchFps, options.BenchFrom ?? BenchRecorder.WarmUpFrames) { Case = options.BenchCase } : null;
         var frame = 0;
+        var iconSet = false;
         var clock = Stopwatch.StartNew();
         while (!Raylib.WindowShouldClose() && !stop.Requested)
         {
@@ -102,6 +129,17 @@ internal sealed class WindowHost
             Raylib.EndDrawing();
             var t3 = clock.Elapsed.TotalMilliseconds;
             frame++;
+            if (frame == 1)
+            {
+                _ = audio.StartOpening();
+            }
+
+            if (!iconSet && icon.IsCompleted)
+            {
+                iconSet = true;
+                WindowIcon.Set(icon.IsCompletedSuccessfully ? icon.Result : new WindowIcon.Pictures([]), log);
+            }
+
             while (shots.Count > 0 && shots[0].Frame <= frame)
             {
                 Screenshot(DesktopOptions.ShotFile(shots[0].File, frame));
@@ -127,8 +165,8 @@ internal sealed class WindowHost
 
         // Textures and fonts live in the window's GL context: free them before it closes.
         renderer.Dispose();
-        (audio as IDisposable)?.Dispose();
-        Raylib.CloseWindow();
+        audio.Dispose();
+        CloseWindow();
         return 0;
     }
 

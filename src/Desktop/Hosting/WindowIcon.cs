@@ -8,11 +8,11 @@ namespace Snoot.Desktop.Hosting;
 /// <summary>Gives the open window the game's icon at several sizes; without the picture the window keeps the system's.</summary>
 internal static class WindowIcon
 {
-    public static unsafe void Set(string? contentRoot, GameLog log)
+    /// <summary>The icon's pixels at each size, drawn on any thread.</summary>
+    public static Pictures Draw(string? contentRoot)
     {
-        var sizes = AppIcon.WindowSizes;
         var pixels = new List<(int Size, byte[] Data)>();
-        foreach (var size in sizes)
+        foreach (var size in AppIcon.WindowSizes)
         {
             if (AppIcon.Rasterize(contentRoot, size) is { } image)
             {
@@ -20,6 +20,13 @@ internal static class WindowIcon
             }
         }
 
+        return new Pictures(pixels);
+    }
+
+    /// <summary>Gives the icon to the open window (main thread).</summary>
+    public static unsafe void Set(Pictures icon, GameLog log)
+    {
+        var pixels = icon.Sizes;
         if (pixels.Count == 0)
         {
             log.Warning($"No window icon: {AppIcon.ContentPath} is missing or unreadable");
@@ -56,4 +63,6 @@ internal static class WindowIcon
             }
         }
     }
+
+    public sealed record Pictures(IReadOnlyList<(int Size, byte[] Data)> Sizes);
 }
