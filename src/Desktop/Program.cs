@@ -84,23 +84,24 @@ public static class Program
         var contentRoot = ContentPaths.FindRoot(options.ContentDir);
         var host = new WindowHost(options, log, contentRoot);
 
-        // The settings store and the outside services open on a worker while the window opens:
-        // neither needs the other, and each takes about as long.
-        var opening = Task.Run(() => (Settings: SqliteSettingsStore.Open(dataDir.SettingsFilePath, log), Services: DesktopServices.Create(dataDir)));
+        // The settings store, the outside services and the game's world are made on a worker while
+        // the window opens: none of them needs the window, and together they take about as long.
+        StartupTimeline.Mark("main");
+        var opening = Task.Run(() => Open(dataDir, options, contentRoot, log, replaying: script is not null));
         host.OpenWindow();
+        StartupTimeline.Mark("window");
         var opened = opening.GetAwaiter().GetResult();
+        StartupTimeline.Mark("services");
         using var settings = opened.Settings;
         using var services = opened.Services;
-        if (!StoreSettings(settings, options.Settings))
+        using var game = opened.Game;
+        if (opened.World is not { } world || game is null)
         {
             host.CloseWindow();
             return 2;
         }
 
-        var world = new World(new WorldOptions { Settings = settings, ContentRoot = contentRoot, Log = log });
-        services.RegisterInto(world);
-        log.Info($"Data in {dataDir.Path}; content in {contentRoot ?? "(none found)"}");
-        using var game = new DesktopGame(services, settings, log, world.MainThread.Post, replaying: script is not null);
+        world.MakeCurrent();
         Action<World> build = options.Scene switch
         {
             "bench" => w => BenchScene.Build(w, contentRoot),
@@ -111,6 +112,24 @@ public static class Program
         };
         return host.Run(world, build, script);
     }
+
+    // Everything the game needs before its first frame but the window; no world and no game when a --set value is refused.
+    private static Opened Open(DataDirectory dataDir, DesktopOptions options, string? contentRoot, GameLog log, bool replaying)
+    {
+        var settings = SqliteSettingsStore.Open(dataDir.SettingsFilePath, log);
+        var services = DesktopServices.Create(dataDir);
+        if (!StoreSettings(settings, options.Settings))
+        {
+            return new Opened(settings, services, null, null);
+        }
+
+        var world = new World(new WorldOptions { Settings = settings, ContentRoot = contentRoot, Log = log });
+        services.RegisterInto(world);
+        log.Info($"Data in {dataDir.Path}; content in {contentRoot ?? "(none found)"}");
+        return new Opened(settings, services, world, new DesktopGame(services, settings, log, world.MainThread.Post, replaying));
+    }
+
+    private sealed record Opened(ISettingsStore Settings, DesktopServices Services, World? World, DesktopGame? Game);
 
     // Each value as the kind the game reads under its key; a wrong kind stops the start, an unknown key is only said.
     private static bool StoreSettings(ISettingsStore settings, IEnumerable<(string Key, string Value)> values)

@@ -11,8 +11,14 @@ public static class ChildRun
         var data = Directory.CreateTempSubdirectory("snoot-window-bench-");
         try
         {
-            var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            start.ArgumentList.Add(game);
+            // A published game is its own executable; a plain build is a library dotnet runs.
+            var library = game.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
+            var start = new ProcessStartInfo(library ? "dotnet" : game) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            if (library)
+            {
+                start.ArgumentList.Add(game);
+            }
+
             foreach (var arg in benchCase.Args)
             {
                 start.ArgumentList.Add(arg);

@@ -3,9 +3,11 @@ using System.Globalization;
 namespace Snoot.WindowBench;
 
 /// <summary>
-/// WindowBench [--rounds N] [--frames N] [--only a,b] [--game DLL] [--keep DIR]: runs the bare window
-/// and the game's heaviest screens in turn, each paced at 60 fps and unpaced, for a few rounds, and
-/// prints the figures with their ratios to the bare window. Needs a display (run it under xvfb-run).
+/// WindowBench [--rounds N] [--frames N] [--only a,b] [--game DLL|EXECUTABLE] [--keep DIR]: runs the
+/// bare window and the game's heaviest screens in turn, each paced at 60 fps and unpaced, for a few
+/// rounds, and prints the figures with their ratios to the bare window. By default it measures the
+/// game as players get it, published (ahead-of-time code and the published runtime settings) into
+/// a folder of its own; --game names another build. Needs a display (run it under xvfb-run).
 /// </summary>
 public static class Program
 {
@@ -38,13 +40,37 @@ public static class Program
         }
 
         var root = FindRepository();
-        game ??= Path.Combine(root, "src/Desktop/bin/Release/net10.0/Snoot.Desktop.dll");
+        DirectoryInfo? published = null;
+        if (game is null)
+        {
+            published = Directory.CreateTempSubdirectory("snoot-window-bench-game-");
+            game = Publish(root, published.FullName);
+            if (game is null)
+            {
+                published.Delete(recursive: true);
+                return 2;
+            }
+        }
+
         if (!File.Exists(game))
         {
             Console.Error.Write($"No game at {game}: build it first (dotnet build src/Desktop -c Release)\n");
             return 2;
         }
 
+        try
+        {
+            return Run(game, root, rounds, frames, only, keep);
+        }
+        finally
+        {
+            published?.Delete(recursive: true);
+        }
+    }
+
+    private static int Run(string game, string root, int rounds, int frames, string? only, string? keep)
+    {
+        Console.Error.Write($"game: {game}\n");
         var wanted = only?.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToHashSet();
         var cases = BenchCase.Defaults(Path.Combine(root, "tools/WindowBench/scripts"))
             .Where(c => c.Name == BenchCase.Bare || wanted is null || wanted.Contains(c.Name))
@@ -82,6 +108,30 @@ public static class Program
 
         table.Write(Console.Out);
         return failed ? 1 : 0;
+    }
+
+    // The desktop game published for this machine into folder; its executable, or none when publishing failed.
+    private static string? Publish(string root, string folder)
+    {
+        Console.Error.Write("publishing the game (as players get it)...\n");
+        var start = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var arg in new[] { "publish", Path.Combine(root, "src/Desktop"), "-c", "Release", "-r", System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier, "--self-contained", "-o", folder, "-nologo", "-v", "quiet" })
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        using var process = System.Diagnostics.Process.Start(start)!;
+        var errors = process.StandardError.ReadToEndAsync();
+        var output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        var executable = Path.Combine(folder, OperatingSystem.IsWindows() ? "SnootAndSuds.exe" : "SnootAndSuds");
+        if (process.ExitCode != 0 || !File.Exists(executable))
+        {
+            Console.Error.Write($"dotnet publish failed:\n{output}{errors.Result}\n");
+            return null;
+        }
+
+        return executable;
     }
 
     private static string FindRepository()

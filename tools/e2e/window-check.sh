@@ -50,11 +50,23 @@ timeout 120 xvfb-run -a -s "-screen 0 1280x2000x24" "${game[@]}" \
 check washed.png washed
 
 # A recorded nose solution is a replay: played on the game's own steps, it wins in the window as it does headless.
-echo "window-check: the game, nose level 1 replayed from its recorded solution"
-timeout 120 xvfb-run -a -s "-screen 0 1280x2000x24" "${game[@]}" \
+# Each frame that paints only what changed is also painted whole and the two compared: the win menu
+# opening over the level, the dog and the nose moving must leave nothing behind.
+echo "window-check: the game, nose level 1 replayed from its recorded solution, partial painting checked"
+timeout 180 xvfb-run -a -s "-screen 0 1280x2000x24" "${game[@]}" \
   --data-dir "$out/replay-data" --set ads_network_enabled=0 --level DureZiva:1 --script content/DureZiva/Levels/Level1.solution.json \
-  --frames 420 >"$out/replay.log" 2>&1 || { echo "window-check: the replay failed (exit $?)"; grep -v '^ALSA' "$out/replay.log"; status=1; }
+  --check-repaint --frames 420 >"$out/replay.log" 2>&1 || { echo "window-check: the replay failed (exit $?)"; grep -v '^ALSA' "$out/replay.log"; status=1; }
 grep -q "Win menu requested" "$out/replay-data/snoot.log" || { echo "window-check: the recorded solution did not win in the window"; status=1; }
+repaint_checked() {
+  grep -q "Repaint check: [1-9][0-9]* frames painted in part, 0 differed" "$1" || { echo "window-check: painting only what changed left something behind"; grep "Repaint check" "$1"; status=1; }
+}
+repaint_checked "$out/replay.log"
+
+echo "window-check: the game, pet-wash level 1 played through, partial painting checked"
+timeout 180 xvfb-run -a -s "-screen 0 1280x2000x24" "${game[@]}" \
+  --data-dir "$out/wash-check-data" --set ads_network_enabled=0 --level PetWash:1 --script tools/e2e/wash-level1.json \
+  --check-repaint --frames 300 >"$out/wash-check.log" 2>&1 || { echo "window-check: the game failed (exit $?)"; grep -v '^ALSA' "$out/wash-check.log"; status=1; }
+repaint_checked "$out/wash-check.log"
 
 # A replay draws the same pixels however busy the machine is: two copies replaying the same solution at
 # once, competing for the processor, take the same screenshots (the advertisements on, whose pictures

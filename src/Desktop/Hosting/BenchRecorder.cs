@@ -96,7 +96,7 @@ internal sealed class BenchRecorder
         }
     }
 
-    public void Report(TextWriter o, TextureFigures textures)
+    public void Report(TextWriter o, TextureFigures textures, RepaintFigures repaints = default)
     {
         process.Refresh();
         var processCpu = (process.TotalProcessorTime - processCpuStart).TotalMilliseconds / Math.Max(1, total.Count);
@@ -113,11 +113,14 @@ internal sealed class BenchRecorder
         o.Write(string.Create(CultureInfo.InvariantCulture, $"cpu all {processCpu,7:0.000} ms per frame (every thread, software GL included)\n"));
         o.Write(string.Create(CultureInfo.InvariantCulture,
             $"pixels  median {pixels.Median / windowArea,5:0.00} windows   max {worstPixels / windowArea:0.00} (background {worstPixelSections[0] / windowArea:0.00}, world {worstPixelSections[1] / windowArea:0.00}, interface {worstPixelSections[2] / windowArea:0.00}, layers {worstPixelSections[3] / windowArea:0.00})\n"));
-        o.Write(string.Create(CultureInfo.InvariantCulture, $"first   frame on screen {firstFrameSeconds:0.000} s after the process started\n"));
+        o.Write(string.Create(CultureInfo.InvariantCulture, $"first   frame on screen {firstFrameSeconds:0.000} s after the process started ({StartupTimeline.Summary()})\n"));
         o.Write(string.Create(CultureInfo.InvariantCulture,
             $"rss     {process.WorkingSet64 / (1024.0 * 1024.0):0.0} MiB (max {peakMiB:0.0})   managed heap {GC.GetTotalMemory(false) / (1024.0 * 1024.0):0.0} MiB (committed {GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0):0.0})   jit {System.Runtime.JitInfo.GetCompiledMethodCount()} methods\n"));
         o.Write(string.Create(CultureInfo.InvariantCulture,
             $"pictures {textures.Pictures} in {textures.Textures} textures, {textures.Bytes / (1024.0 * 1024.0):0.0} MiB; rasterised on the main thread {textures.MainThreadRasters}; texts drawn into their textures {textures.TextRedraws}\n"));
+
+        o.Write(string.Create(CultureInfo.InvariantCulture,
+            $"repaint {repaints.None} frames unchanged, {repaints.Parts} painted in part, {repaints.Whole} painted whole\n"));
 
         var figures = new Dictionary<string, object>
         {
@@ -137,6 +140,9 @@ internal sealed class BenchRecorder
             ["textureMiB"] = textures.Bytes / (1024.0 * 1024.0),
             ["mainThreadRasters"] = textures.MainThreadRasters,
             ["textRedraws"] = textures.TextRedraws,
+            ["repaintNone"] = repaints.None,
+            ["repaintParts"] = repaints.Parts,
+            ["repaintWhole"] = repaints.Whole,
         };
         o.Write("bench-figures " + JsonSerializer.Serialize(figures.ToDictionary(p => p.Key, p => p.Value is double d && !double.IsFinite(d) ? null : p.Value)) + "\n");
     }

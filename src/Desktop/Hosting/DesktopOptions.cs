@@ -25,6 +25,10 @@ public sealed class DesktopOptions
           --bench-from N          ... the steady figures from frame N on (a screen a script opens)
           --window WxH            the window's size (default 540x960)
           --msaa                  4x multisampling as well as the game's own soft edges (slow on software GL)
+          --repaint whole|changed every frame painted whole, or (default) only where something changed while the
+                                  window still holds the last frame
+          --check-repaint         paint each frame that changed in part whole as well, compare the two and say
+                                  how many differed (a check of the partial painting; slow)
           --check-screenshot FILE --expect drawn|sample|sample-dragged|washed [--script FILE]   check a screenshot's pixels, no window
           --headless --scenario FILE [--data-dir DIR]   run a JSON scenario on the virtual clock, no window (see README)
         """;
@@ -74,6 +78,12 @@ public sealed class DesktopOptions
     /// GL pays for every sample.
     /// </summary>
     public bool Msaa { get; private set; }
+
+    /// <summary>Frames paint only where something changed (when the window still holds the last frame).</summary>
+    public bool RepaintChanged { get; private set; } = true;
+
+    /// <summary>Each frame painted in part is painted whole as well and the two compared.</summary>
+    public bool CheckRepaint { get; private set; }
 
     /// <summary>Frames advance by a fixed step (scripted or recorded runs repeat exactly).</summary>
     public bool FixedStep => ScriptFile is not null || RecordFile is not null || Screenshots.Count > 0;
@@ -141,6 +151,15 @@ public sealed class DesktopOptions
                     case "--expect": o.Expect = Next(); break;
                     case "--help" or "-h": o.ShowHelp = true; break;
                     case "--msaa": o.Msaa = true; break;
+                    case "--repaint":
+                        o.RepaintChanged = Next() switch
+                        {
+                            "changed" => true,
+                            "whole" => false,
+                            var other => throw new FormatException($"--repaint takes whole or changed, not '{other}'"),
+                        };
+                        break;
+                    case "--check-repaint": o.CheckRepaint = true; break;
                     default: throw new FormatException($"Unknown option {name}");
                 }
             }

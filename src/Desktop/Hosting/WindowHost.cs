@@ -86,10 +86,13 @@ internal sealed class WindowHost
         using var stop = StopRequest.Listen();
         // A replay or a run for screenshots draws the same pixels on a busy machine as on an idle one; the
         // bench measures the window as a player has it.
-        var renderer = new FrameRenderer(contentRoot, log, steady: options.FixedStep && !bench);
+        var renderer = new FrameRenderer(contentRoot, log, steady: options.FixedStep && !bench, partial: options.RepaintChanged && !options.Msaa);
+        var repaintCheck = options.CheckRepaint ? new RepaintCheck(options.DataDir ?? Directory.GetCurrentDirectory()) : null;
         var fit = ScreenFit.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         world.Screen.Resize(fit.GameWidth, fit.GameHeight);
+        StartupTimeline.Mark("renderer");
         buildScene(world);
+        StartupTimeline.Mark("scene");
         SaveWarning.ShowIfNotSaved(world);
 
         var player = script is null ? null : new PointerScriptPlayer(script);
@@ -124,6 +127,7 @@ internal sealed class WindowHost
             drawList.Collect(world);
             Raylib.BeginDrawing();
             renderer.Draw(drawList, fit);
+            repaintCheck?.AfterDraw(renderer, drawList, fit, frame + 1);
             Rlgl.DrawRenderBatchActive();
             var t2 = clock.Elapsed.TotalMilliseconds;
             Raylib.EndDrawing();
@@ -131,6 +135,7 @@ internal sealed class WindowHost
             frame++;
             if (frame == 1)
             {
+                StartupTimeline.Mark("first frame");
                 _ = audio.StartOpening();
             }
 
@@ -154,7 +159,12 @@ internal sealed class WindowHost
             }
         }
 
-        figures?.Report(Console.Out, renderer.TextureFigures);
+        figures?.Report(Console.Out, renderer.TextureFigures, renderer.Repaints);
+        if (repaintCheck is not null)
+        {
+            Console.Out.Write(repaintCheck.Summary() + "\n");
+            log.Write(repaintCheck.Passed ? LogLevel.Info : LogLevel.Error, repaintCheck.Summary());
+        }
 
         recorder?.Save();
         log.Info(string.Create(CultureInfo.InvariantCulture, $"Closing after {frame} frames"));

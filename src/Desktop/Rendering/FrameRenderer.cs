@@ -10,7 +10,9 @@ namespace Snoot.Desktop.Rendering;
 /// <summary>
 /// Draws one frame's draw list into the window: the camera's background as the clear, the world,
 /// the interface, then the side bars over anything that strayed past the game's edges. Nothing is
-/// drawn where a later solid picture covers it. Call between BeginDrawing and EndDrawing.
+/// drawn where a later solid picture covers it, and while the window still holds the last frame
+/// only the parts where something changed are painted again. Call between BeginDrawing and
+/// EndDrawing.
 /// </summary>
 internal sealed class FrameRenderer : IDisposable
 {
@@ -23,17 +25,36 @@ internal sealed class FrameRenderer : IDisposable
     private readonly UiRenderer ui;
     private readonly Occlusion occlusion = new();
     private readonly ScreenPreparer screens;
+    private readonly Scissor scissor = new();
+    private readonly FramePaint paint = new();
+    private readonly RepaintPlanner planner = new();
+    private readonly BackBufferProbe probe = new();
+    private readonly List<WindowRect> rects = [];
     private bool trimmed;
 
     /// <param name="steady">The same frames draw the same pixels however busy the machine is (see <see cref="TextureCache"/>).</param>
-    public FrameRenderer(string? contentRoot, GameLog log, bool steady = false)
+    /// <param name="partial">Whether a frame may paint only what changed when the window still holds the last one.</param>
+    public FrameRenderer(string? contentRoot, GameLog log, bool steady = false, bool partial = true)
     {
         textures = new TextureCache(contentRoot, log, steady);
         fonts = new FontSet(contentRoot, log);
-        world = new WorldRenderer(gl, textures);
-        ui = new UiRenderer(gl, textures, fonts);
+        world = new WorldRenderer(gl, textures, scissor);
+        ui = new UiRenderer(gl, textures, fonts, scissor);
         screens = new ScreenPreparer(textures.Prepare);
+        Partial = partial && probe.Available;
     }
+
+    /// <summary>Whether frames may paint only what changed.</summary>
+    public bool Partial { get; }
+
+    /// <summary>What the last frame painted: none (it was the one before again), some rectangles, or the whole window.</summary>
+    public RepaintFigures Repaints { get; private set; }
+
+    /// <summary>The rectangles the last frame painted again when it did not paint the whole window.</summary>
+    public IReadOnlyList<WindowRect> LastRects => rects;
+
+    /// <summary>Whether the last frame painted the whole window.</summary>
+    public bool LastWhole { get; private set; }
 
     /// <summary>Call once a frame after the world's frame: gets the pictures of screens not shown yet ready, a little at a time.</summary>
     public void PrepareAhead(World world)
@@ -50,6 +71,8 @@ internal sealed class FrameRenderer : IDisposable
 
     public void Draw(DrawList list, ScreenFit fit)
     {
+        // Read before anything is drawn: whether this buffer still shows the last frame.
+        var kept = Partial && probe.Kept();
         gl.BeginFrame();
         textures.BeginFrame();
         PixelMeter.BeginFrame(fit.WindowWidth, fit.WindowHeight);
@@ -71,15 +94,60 @@ internal sealed class FrameRenderer : IDisposable
 
         // The camera's colour (or a plain panel over the whole game) comes from the clear itself: a
         // filled rectangle would paint every pixel a second time before the sky paints it a third.
-        Raylib.ClearBackground((ui.ScreenColor ?? list.Background ?? Color.Black).ToRl());
-        if (view is { } shown)
+        var clear = ui.ScreenColor ?? list.Background ?? Color.Black;
+        paint.Clear();
+        if (view is { } described)
         {
-            PixelMeter.Enter(PixelSection.World);
-            world.Draw(list.WorldItems, shown);
+            world.Describe(list.WorldItems, described, paint);
         }
 
         PixelMeter.Enter(PixelSection.Interface);
-        ui.Draw(list.Canvases, fit);
+        ui.Describe(list.Canvases, fit, paint);
+        var window = new WindowRect(0f, 0f, fit.WindowWidth, fit.WindowHeight);
+        LastWhole = !planner.Plan(paint, Scene(fit, clear), kept, window, rects);
+        if (LastWhole)
+        {
+            rects.Clear();
+            Repaints = Repaints with { Whole = Repaints.Whole + 1 };
+            Paint(list, fit, view, clear, null);
+        }
+        else
+        {
+            Repaints = rects.Count == 0 ? Repaints with { None = Repaints.None + 1 } : Repaints with { Parts = Repaints.Parts + 1 };
+            foreach (var rect in rects)
+            {
+                Paint(list, fit, view, clear, rect);
+            }
+        }
+
+        probe.Mark();
+    }
+
+    /// <summary>Paints the frame again over the whole window, as a frame that could not rely on the last one would.</summary>
+    public void PaintWhole(DrawList list, ScreenFit fit)
+    {
+        ViewTransform? view = list.Camera is { } camera
+            ? new ViewTransform(fit, new Vector2(camera.Transform.Position.X, camera.Transform.Position.Y), camera.orthographicSize)
+            : null;
+        gl.Reset();
+        Paint(list, fit, view, ui.ScreenColor ?? list.Background ?? Color.Black, null);
+        probe.Mark();
+    }
+
+    // The clear, the world, the interface and the bars, all of them or only what reaches into one rectangle.
+    private void Paint(DrawList list, ScreenFit fit, ViewTransform? view, Color clear, WindowRect? within)
+    {
+        scissor.SetArea(within);
+        PixelMeter.Enter(PixelSection.Background);
+        Raylib.ClearBackground(clear.ToRl());
+        if (view is { } shown)
+        {
+            PixelMeter.Enter(PixelSection.World);
+            world.Draw(list.WorldItems, shown, within);
+        }
+
+        PixelMeter.Enter(PixelSection.Interface);
+        ui.Draw(list.Canvases, fit, within);
         gl.SetBlend(BlendMode.Alpha);
         PixelMeter.Enter(PixelSection.Background);
         if (fit.HasBars)
@@ -89,6 +157,22 @@ internal sealed class FrameRenderer : IDisposable
             Raylib.DrawRectangle(0, 0, fit.OffsetX, fit.WindowHeight, BarColor);
             Raylib.DrawRectangle(fit.OffsetX + fit.GameWidth, 0, fit.WindowWidth - fit.OffsetX - fit.GameWidth, fit.WindowHeight, BarColor);
         }
+
+        scissor.SetArea(null);
+    }
+
+    // What touches every pixel: the window and where the game sits in it, and the colour under everything.
+    private static ulong Scene(ScreenFit fit, Color clear)
+    {
+        var hash = new PaintHash(0);
+        hash.Add(fit.WindowWidth);
+        hash.Add(fit.WindowHeight);
+        hash.Add(fit.OffsetX);
+        hash.Add(fit.OffsetY);
+        hash.Add(fit.GameWidth);
+        hash.Add(fit.GameHeight);
+        hash.Add(clear);
+        return hash.Value;
     }
 
     public void Dispose()
@@ -99,3 +183,6 @@ internal sealed class FrameRenderer : IDisposable
         textures.Dispose();
     }
 }
+
+/// <summary>Frames so far that painted nothing (the last frame again), some rectangles, or the whole window.</summary>
+internal readonly record struct RepaintFigures(int None, int Parts, int Whole);

@@ -52,8 +52,8 @@ internal sealed class LabelTextures : IDisposable
         stale.Clear();
     }
 
-    /// <summary>Whether <paramref name="owner"/>'s texture already shows <paramref name="look"/>, so a <see cref="Get"/> would not draw.</summary>
-    public bool IsCurrent(object owner, in LabelLook look) => entries.TryGetValue(owner, out var entry) && entry.Look == look;
+    /// <summary>How many times <paramref name="owner"/>'s texture was drawn: its pixels change with it.</summary>
+    public int VersionOf(object owner) => entries.TryGetValue(owner, out var entry) ? entry.Version : 0;
 
     /// <summary>
     /// The texture of <paramref name="owner"/>'s text for <paramref name="look"/>, drawing it with
@@ -100,6 +100,7 @@ internal sealed class LabelTextures : IDisposable
         entry.LastUsed = frame;
         redrawn = true;
         Redraws++;
+        entry.Version = Redraws;
         Raylib.BeginTextureMode(entry.Target);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
 
@@ -131,6 +132,9 @@ internal sealed class LabelTextures : IDisposable
         public LabelLook Asked { get; set; }
 
         public int LastUsed { get; set; }
+
+        /// <summary>Moves on each time the texture is drawn.</summary>
+        public int Version { get; set; }
     }
 }
 

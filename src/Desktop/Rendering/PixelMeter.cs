@@ -13,7 +13,7 @@ public enum PixelSection
 
 /// <summary>
 /// An estimate of the pixels a frame shades: the area of every quad, triangle and glyph sent to
-/// GL, clipped to the window. Software GL spends most of the frame filling pixels, so this is the
+/// GL, clipped to the window (and to the part of it being repainted). Software GL spends most of the frame filling pixels, so this is the
 /// figure that tells overdraw apart from real content. Clears are not counted (they are the cost
 /// of an empty window). Off unless the bench turns it on; main thread only.
 /// </summary>
@@ -23,6 +23,7 @@ public static class PixelMeter
     private static PixelSection section;
     private static float width;
     private static float height;
+    private static WindowRect clip;
 
     public static bool Enabled { get; set; }
 
@@ -36,7 +37,15 @@ public static class PixelMeter
         Array.Clear(Sections);
         width = windowWidth;
         height = windowHeight;
+        clip = new WindowRect(0f, 0f, width, height);
         section = PixelSection.Background;
+    }
+
+    /// <summary>Counts only what lands inside <paramref name="rect"/> (none: the whole window), as the scissor test keeps it.</summary>
+    public static void Clip(WindowRect? rect)
+    {
+        var window = new WindowRect(0f, 0f, width, height);
+        clip = rect is { } r ? r.Intersect(window) : window;
     }
 
     /// <summary>Counts what follows under <paramref name="s"/>.</summary>
@@ -47,7 +56,7 @@ public static class PixelMeter
         if (Enabled)
         {
             Span<Vector2> p = [a, b, c];
-            Sections[(int)section] += ClippedArea(p, width, height);
+            Sections[(int)section] += ClippedArea(p, clip);
         }
     }
 
@@ -56,7 +65,7 @@ public static class PixelMeter
         if (Enabled)
         {
             Span<Vector2> p = [a, b, c, d];
-            Sections[(int)section] += ClippedArea(p, width, height);
+            Sections[(int)section] += ClippedArea(p, clip);
         }
     }
 
@@ -64,25 +73,24 @@ public static class PixelMeter
     {
         if (Enabled)
         {
-            var x0 = Math.Clamp(x, 0f, width);
-            var x1 = Math.Clamp(x + w, 0f, width);
-            var y0 = Math.Clamp(y, 0f, height);
-            var y1 = Math.Clamp(y + h, 0f, height);
-            Sections[(int)section] += Math.Max(0f, x1 - x0) * Math.Max(0f, y1 - y0);
+            Sections[(int)section] += new WindowRect(x, y, x + w, y + h).Intersect(clip).Area;
         }
     }
 
-    /// <summary>Adds an area worked out by the caller (already inside the window).</summary>
-    public static void Add(double pixels)
+    /// <summary>Adds an area worked out by the caller (inside the window), of which the share inside the clip counts.</summary>
+    public static void Add(double pixels, in WindowRect box)
     {
-        if (Enabled)
+        if (Enabled && box.Area > 0f)
         {
-            Sections[(int)section] += pixels;
+            Sections[(int)section] += pixels * Math.Min(1.0, box.Intersect(clip).Area / box.Area);
         }
     }
 
     /// <summary>The area of a convex polygon inside the rectangle 0..w × 0..h.</summary>
-    public static double ClippedArea(ReadOnlySpan<Vector2> polygon, float w, float h)
+    public static double ClippedArea(ReadOnlySpan<Vector2> polygon, float w, float h) => ClippedArea(polygon, new WindowRect(0f, 0f, w, h));
+
+    /// <summary>The area of a convex polygon inside <paramref name="r"/>.</summary>
+    public static double ClippedArea(ReadOnlySpan<Vector2> polygon, in WindowRect r)
     {
         var minX = float.MaxValue;
         var minY = float.MaxValue;
@@ -96,18 +104,18 @@ public static class PixelMeter
             maxY = MathF.Max(maxY, p.Y);
         }
 
-        if (maxX <= 0f || maxY <= 0f || minX >= w || minY >= h)
+        if (maxX <= r.X0 || maxY <= r.Y0 || minX >= r.X1 || minY >= r.Y1)
         {
             return 0;
         }
 
-        if (minX >= 0f && minY >= 0f && maxX <= w && maxY <= h)
+        if (minX >= r.X0 && minY >= r.Y0 && maxX <= r.X1 && maxY <= r.Y1)
         {
             return ConvexClip.Area(polygon);
         }
 
         Span<Vector2> clipped = stackalloc Vector2[ConvexClip.MaxCorners(polygon.Length)];
-        var n = ConvexClip.ToRect(polygon, 0f, 0f, w, h, clipped);
+        var n = ConvexClip.ToRect(polygon, r.X0, r.Y0, r.X1, r.Y1, clipped);
         return ConvexClip.Area(clipped[..n]);
     }
 }

@@ -84,21 +84,22 @@ internal sealed class TextureCache : IDisposable
             return entry.Texture;
         }
 
-        if (entry is not null && entry.IsDone)
-        {
-            return Upload(entry);
-        }
-
         if (!steady && Nearest(sprite.Path, sizeClass) is { } stand)
         {
-            // Drawn a size off for a few frames while the exact size is made behind it; sizes
-            // passed through by a picture popping in from nothing are not worth making.
+            // Drawn a size off for a few frames while the exact size is made behind it (and, once
+            // made, until the next frame uploads it: a frame draws a picture the same way throughout);
+            // sizes passed through by a picture popping in from nothing are not worth making.
             if (entry is null && shownHeight >= MinExactHeight)
             {
                 Queue(sprite, sizeClass);
             }
 
             return stand;
+        }
+
+        if (entry is not null && entry.IsDone)
+        {
+            return Upload(entry);
         }
 
         entry ??= Add(sprite, sizeClass);

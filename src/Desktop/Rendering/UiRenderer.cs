@@ -20,18 +20,21 @@ internal sealed class UiRenderer : IDisposable
     private readonly List<(byte[] Line, Vector2 At)> placed = [];
     private readonly LabelTextures labels = new();
     private readonly List<bool> hidden = [];
+    private readonly List<WindowRect> bounds = [];
     private readonly List<WindowRect> pieces = [];
+
+    // This frame's textures of the outlined and shadowed texts, made while the frame is described.
+    private readonly Dictionary<TextLabel, LabelTexture> labelTextures = new(ReferenceEqualityComparer.Instance);
+    private readonly Scissor scissor;
     private Occlusion occlusion = new();
     private int firstOrder;
 
-    // The window rectangle the scissor test keeps drawing inside (a scroll list's mask); none: off.
-    private WindowRect? scissor;
-
-    public UiRenderer(Gl gl, TextureCache textures, FontSet fonts)
+    public UiRenderer(Gl gl, TextureCache textures, FontSet fonts, Scissor scissor)
     {
         this.gl = gl;
         this.textures = textures;
         this.fonts = fonts;
+        this.scissor = scissor;
     }
 
     public int CachedTexts => labels.Count;
@@ -154,9 +157,50 @@ internal sealed class UiRenderer : IDisposable
         }
     }
 
-    public void Draw(IReadOnlyList<CanvasBatch> canvases, ScreenFit fit)
+    /// <summary>
+    /// After <see cref="Plan"/>: adds what each item not hidden paints to <paramref name="paint"/>,
+    /// in drawing order, with everything that decides its pixels and a box around them. Outlined
+    /// and shadowed texts get their textures drawn here, before the frame itself starts drawing.
+    /// </summary>
+    public void Describe(IReadOnlyList<CanvasBatch> canvases, ScreenFit fit, FramePaint paint)
     {
         labels.BeginFrame();
+        labelTextures.Clear();
+        bounds.Clear();
+        var window = new WindowRect(0f, 0f, fit.WindowWidth, fit.WindowHeight);
+        var k = 0;
+        foreach (var batch in canvases)
+        {
+            var scale = batch.Canvas.ScaleFactor;
+            foreach (var item in batch.Items)
+            {
+                var skip = k < hidden.Count && hidden[k];
+                k++;
+                if (skip || item.Kind is not (DrawKind.Image or DrawKind.Text))
+                {
+                    bounds.Add(default);
+                    continue;
+                }
+
+                var hash = new PaintHash((int)item.Kind);
+                var box = item.Kind == DrawKind.Image ? DescribeImage(item, fit, scale, ref hash) : DescribeText(item, fit, scale, ref hash);
+                if (item.Clip is { } clip)
+                {
+                    var mask = MaskRect(clip, fit, scale);
+                    hash.Add(mask);
+                    box = box.Intersect(mask);
+                }
+
+                box = box.IsEmpty ? default : box.Grow(2f).Intersect(window);
+                bounds.Add(box);
+                paint.Add(item.Source, hash.Value, box);
+            }
+        }
+    }
+
+    /// <summary>Draws the items not hidden; with <paramref name="within"/>, only those that reach into it.</summary>
+    public void Draw(IReadOnlyList<CanvasBatch> canvases, ScreenFit fit, WindowRect? within = null)
+    {
         var k = 0;
         foreach (var batch in canvases)
         {
@@ -164,7 +208,7 @@ internal sealed class UiRenderer : IDisposable
             foreach (var item in batch.Items)
             {
                 var order = firstOrder + k;
-                var skip = k < hidden.Count && hidden[k];
+                var skip = (k < hidden.Count && hidden[k]) || (within is { } area && k < bounds.Count && bounds[k].Intersect(area).IsEmpty);
                 k++;
                 if (skip)
                 {
@@ -173,7 +217,7 @@ internal sealed class UiRenderer : IDisposable
 
                 if (item.Kind is DrawKind.Image or DrawKind.Text)
                 {
-                    Clip(item.Clip is { } mask ? MaskRect(mask, fit, scale) : null);
+                    scissor.SetMask(item.Clip is { } mask ? MaskRect(mask, fit, scale) : null);
                 }
 
                 if (item.Kind == DrawKind.Image)
@@ -187,7 +231,70 @@ internal sealed class UiRenderer : IDisposable
             }
         }
 
-        Clip(null);
+        scissor.SetMask(null);
+    }
+
+    private WindowRect DescribeImage(in DrawItem item, ScreenFit fit, float scale, ref PaintHash hash)
+    {
+        var image = (UiImage)item.Source;
+        var (rect, shown) = ImageRect(image, item.Rect, item.Matrix, scale);
+        var texture = image.sprite is { } sprite ? textures.Get(sprite, shown) : null;
+        if (image.sprite is not null && texture is null)
+        {
+            return default;
+        }
+
+        var (tl, tr, bl) = Corners(item.Matrix, rect, fit, scale);
+        hash.Add(tl);
+        hash.Add(tr);
+        hash.Add(bl);
+        hash.Add(texture);
+        hash.Add(image.sprite?.Pixels?.Version ?? 0);
+        hash.Add(item.Color);
+        hash.Add((int)image.type);
+        hash.Add((int)image.fillMethod);
+        hash.Add(image.fillAmount);
+        hash.Add(image.cornerRadius);
+        Span<Vector2> whole = [tl, tr, tr + bl - tl, bl];
+        return WindowRect.Around(whole);
+    }
+
+    private WindowRect DescribeText(in DrawItem item, ScreenFit fit, float scale, ref PaintHash hash)
+    {
+        var label = (TextLabel)item.Source;
+        if (Layout(item, fit, scale) is not { } layout)
+        {
+            return default;
+        }
+
+        hash.Add(label.text);
+        hash.Add(layout.Size);
+        hash.Add((int)label.alignment);
+        hash.Add(item.Color);
+        foreach (var (_, at) in placed)
+        {
+            hash.Add(at);
+        }
+
+        hash.Add(layout.Pass.Font.Texture.Id);
+        if (layout.Look is { } look)
+        {
+            var texture = labels.Get(label, look, layout.Pass with { Offset = -layout.Corner }, static p => p.Draw(), out var redrawn);
+            if (redrawn)
+            {
+                // Drawing into the texture left raylib's blend state changed.
+                gl.Reset();
+            }
+
+            labelTextures[label] = new LabelTexture(texture, labels.VersionOf(label));
+            hash.Add(texture.Id);
+            hash.Add(labels.VersionOf(label));
+            hash.Add(layout.Corner);
+            hash.Add(look.Width);
+            hash.Add(look.Height);
+        }
+
+        return TextBounds(item, fit, scale);
     }
 
     // A mask's canvas rectangle in whole window pixels.
@@ -196,26 +303,6 @@ internal sealed class UiRenderer : IDisposable
         var a = ViewTransform.CanvasToWindow(fit, scale, new Vector2(mask.X, mask.Y + mask.Height));
         var b = ViewTransform.CanvasToWindow(fit, scale, new Vector2(mask.X + mask.Width, mask.Y));
         return new WindowRect(MathF.Floor(MathF.Min(a.X, b.X)), MathF.Floor(MathF.Min(a.Y, b.Y)), MathF.Ceiling(MathF.Max(a.X, b.X)), MathF.Ceiling(MathF.Max(a.Y, b.Y)));
-    }
-
-    // Switching the scissor flushes raylib's batch, so it changes only between a masked run of items and the rest.
-    private void Clip(WindowRect? rect)
-    {
-        if (rect == scissor)
-        {
-            return;
-        }
-
-        if (scissor is not null)
-        {
-            Raylib.EndScissorMode();
-        }
-
-        scissor = rect;
-        if (rect is { } r)
-        {
-            Raylib.BeginScissorMode((int)r.X0, (int)r.Y0, Math.Max(0, (int)r.Width), Math.Max(0, (int)r.Height));
-        }
     }
 
     // The rectangle an image fills (kept to its picture's shape when asked) and the height it is shown at, in window pixels.
@@ -375,7 +462,9 @@ internal sealed class UiRenderer : IDisposable
         Raylib.DrawRectangleRounded(window, Math.Clamp(2f * radius / shortSide, 0f, 1f), 12, item.Color.ToRl());
     }
 
-    private void DrawText(in DrawItem item, ScreenFit fit, float scale)
+    // Where a text's lines go (into placed), its glyph passes and, for an outlined or shadowed
+    // text, the texture it is drawn into; none when it shows nothing.
+    private TextLayout? Layout(in DrawItem item, ScreenFit fit, float scale)
     {
         var label = (TextLabel)item.Source;
         var m = item.Matrix;
@@ -383,7 +472,7 @@ internal sealed class UiRenderer : IDisposable
         var size = label.fontSize * scale * scaleY;
         if (size < 1f || string.IsNullOrEmpty(label.text))
         {
-            return;
+            return null;
         }
 
         var rect = item.Rect;
@@ -410,15 +499,13 @@ internal sealed class UiRenderer : IDisposable
             maxX = MathF.Max(maxX, x + width);
         }
 
+        var box = new WindowRect(minX, top, maxX, top + (lines.Length * lineHeight));
         var shadow = label.shadowColor.A > 0f ? new Vector2(label.shadowOffset.X, -label.shadowOffset.Y) * scale * scaleY : Vector2.Zero;
         var outline = label.outlineColor.A > 0f && label.outlineWidth > 0f ? label.outlineWidth * scale * scaleY : 0f;
-        var pass = new TextPass(this, font, size, Vector2.Zero, item.Color.WithAlpha(1f), label.outlineColor, outline, label.shadowColor, shadow, 1f);
+        var pass = new TextPass(this, font, size, Vector2.Zero, item.Color.WithAlpha(1f), label.outlineColor, outline, label.shadowColor, shadow, 1f, box);
         if (outline <= 0f && shadow == Vector2.Zero)
         {
-            // A plain text is one pass of glyphs: drawn as it is.
-            gl.SetBlend(BlendMode.Alpha);
-            (pass with { Fill = item.Color }).Draw();
-            return;
+            return new TextLayout(size, pass with { Fill = item.Color }, null, Vector2.Zero);
         }
 
         // Drawn once into a texture with room for the outline and shadow, then laid over as one quad.
@@ -428,19 +515,28 @@ internal sealed class UiRenderer : IDisposable
         var h = Math.Clamp((int)MathF.Ceiling(top + (lines.Length * lineHeight) + margin - corner.Y), 1, 4096);
         var fraction = new Vector2(minX - margin - corner.X, top - margin - corner.Y);
         var look = new LabelLook(label.text, size, w, h, fraction, pass.Fill, label.outlineColor, outline, label.shadowColor, shadow, (int)label.alignment);
-        // A text drawn afresh into its texture must not be cut by the mask it is shown in.
-        var masked = scissor;
-        if (masked is not null && !labels.IsCurrent(label, look))
+        return new TextLayout(size, pass with { Box = new WindowRect(0f, 0f, w, h) }, look, corner);
+    }
+
+    private void DrawText(in DrawItem item, ScreenFit fit, float scale)
+    {
+        if (Layout(item, fit, scale) is not { } layout)
         {
-            Clip(null);
+            return;
         }
 
-        var texture = labels.Get(label, look, pass with { Offset = -corner }, static p => p.Draw(), out var redrawn);
-        Clip(masked);
-        if (redrawn)
+        if (layout.Look is not { } look)
         {
-            // Every blend switch flushes raylib's batch: only re-sync after the texture was drawn.
-            gl.Reset();
+            // A plain text is one pass of glyphs: drawn as it is.
+            gl.SetBlend(BlendMode.Alpha);
+            layout.Pass.Draw();
+            return;
+        }
+
+        // Its texture was drawn while the frame was described, before any drawing in the window.
+        if (!labelTextures.TryGetValue((TextLabel)item.Source, out var label))
+        {
+            return;
         }
         else
         {
@@ -452,15 +548,20 @@ internal sealed class UiRenderer : IDisposable
         gl.SetBlend(BlendMode.AlphaPremultiply);
         var a = (byte)Math.Clamp((int)MathF.Round(item.Color.A * 255f), 0, 255);
         var tint = new Raylib_cs.Color(a, a, a, a);
-        Gl.Begin(texture.Id);
+        var corner = layout.Corner;
+        Gl.Begin(label.Texture.Id);
 
         // Render textures are stored upside down.
-        Gl.Quad(corner, corner + new Vector2(w, 0f), corner + new Vector2(w, h), corner + new Vector2(0f, h), new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(1f, 0f), new Vector2(0f, 0f), tint);
+        Gl.Quad(corner, corner + new Vector2(look.Width, 0f), corner + new Vector2(look.Width, look.Height), corner + new Vector2(0f, look.Height), new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(1f, 0f), new Vector2(0f, 0f), tint);
         Gl.End();
     }
 
+    private readonly record struct TextLayout(float Size, TextPass Pass, LabelLook? Look, Vector2 Corner);
+
+    private readonly record struct LabelTexture(Texture2D Texture, int Version);
+
     /// <summary>The glyph passes of one text: shadow, outline copies all around, then the fill.</summary>
-    private readonly record struct TextPass(UiRenderer Owner, Font Font, float Size, Vector2 Offset, Color Fill, Color Outline, float OutlineWidth, Color Shadow, Vector2 ShadowOffset, float Alpha)
+    private readonly record struct TextPass(UiRenderer Owner, Font Font, float Size, Vector2 Offset, Color Fill, Color Outline, float OutlineWidth, Color Shadow, Vector2 ShadowOffset, float Alpha, WindowRect Box)
     {
         public void Draw()
         {
@@ -469,7 +570,7 @@ internal sealed class UiRenderer : IDisposable
                 var at = position + Offset;
                 if (ShadowOffset != Vector2.Zero)
                 {
-                    Put(Font, line, at + ShadowOffset, Size, Faded(Shadow, Alpha));
+                    Put(Font, line, at + ShadowOffset, Size, Faded(Shadow, Alpha), Box);
                 }
 
                 if (OutlineWidth > 0f)
@@ -478,11 +579,11 @@ internal sealed class UiRenderer : IDisposable
                     for (var k = 0; k < 8; k++)
                     {
                         var (sin, cos) = MathF.SinCos(k * MathF.PI / 4f);
-                        Put(Font, line, at + new Vector2(cos * OutlineWidth, sin * OutlineWidth), Size, outline);
+                        Put(Font, line, at + new Vector2(cos * OutlineWidth, sin * OutlineWidth), Size, outline, Box);
                     }
                 }
 
-                Put(Font, line, at, Size, Fill.ToRl());
+                Put(Font, line, at, Size, Fill.ToRl(), Box);
             }
         }
     }
@@ -497,13 +598,14 @@ internal sealed class UiRenderer : IDisposable
         }
     }
 
-    private static unsafe void Put(Font font, byte[] text, Vector2 at, float size, Raylib_cs.Color color)
+    // box: where the text's glyphs land, for the share of them the meter counts inside its clip.
+    private static unsafe void Put(Font font, byte[] text, Vector2 at, float size, Raylib_cs.Color color, in WindowRect box)
     {
         fixed (byte* p = text)
         {
             if (PixelMeter.Enabled)
             {
-                PixelMeter.Add(GlyphArea(font, p, size));
+                PixelMeter.Add(GlyphArea(font, p, size), box);
             }
 
             Raylib.DrawTextEx(font, (sbyte*)p, at, size, 0f, color);

@@ -13,6 +13,8 @@ internal sealed class WorldRenderer : IDisposable
 {
     private readonly Gl gl;
     private readonly TextureCache textures;
+    private readonly Scissor scissor;
+
     /// <summary>How far (pixels) a simplified line may stray from its points.</summary>
     private const float LineTolerance = 0.25f;
 
@@ -29,16 +31,18 @@ internal sealed class WorldRenderer : IDisposable
     private int lineMeshesUsed;
     private readonly PolylineSimplifier simplifier = new();
     private readonly List<bool> hidden = [];
+    private readonly List<WindowRect> bounds = [];
     private readonly List<WindowRect> pieces = [];
     private RenderTexture2D offscreen;
     private bool hasOffscreen;
     private Occlusion occlusion = new();
     private int firstOrder;
 
-    public WorldRenderer(Gl gl, TextureCache textures)
+    public WorldRenderer(Gl gl, TextureCache textures, Scissor scissor)
     {
         this.gl = gl;
         this.textures = textures;
+        this.scissor = scissor;
     }
 
     /// <summary>
@@ -96,12 +100,53 @@ internal sealed class WorldRenderer : IDisposable
         }
     }
 
-    public void Draw(IReadOnlyList<DrawItem> items, in ViewTransform view)
+    /// <summary>
+    /// After <see cref="Plan"/>: adds what each item not hidden paints to <paramref name="paint"/>,
+    /// in drawing order, with everything that decides its pixels and a box around them.
+    /// </summary>
+    public void Describe(IReadOnlyList<DrawItem> items, in ViewTransform view, FramePaint paint)
     {
+        // Each line drawn this frame gets its own mesh, in every pass that paints it.
         lineMeshesUsed = 0;
+        bounds.Clear();
+        var window = new WindowRect(0f, 0f, view.Fit.WindowWidth, view.Fit.WindowHeight);
         for (var i = 0; i < items.Count; i++)
         {
             if (i < hidden.Count && hidden[i])
+            {
+                bounds.Add(default);
+                continue;
+            }
+
+            var item = items[i];
+            var hash = new PaintHash((int)item.Kind);
+            var box = item.Kind switch
+            {
+                DrawKind.Sprite => DescribeSprite(item, view, ref hash),
+                DrawKind.Puppet => DescribePuppet((Puppet)item.Source, view, ref hash),
+                DrawKind.Line => DescribeLine((LineRenderer)item.Source, item.Color, view, ref hash),
+                DrawKind.Particles => DescribeParticles((ParticleSystem)item.Source, view, ref hash),
+                _ => default,
+            };
+
+            // Filtering reaches a pixel past a picture's edge.
+            box = box.IsEmpty ? default : box.Grow(2f).Intersect(window);
+            bounds.Add(box);
+            paint.Add(item.Source, hash.Value, box);
+        }
+    }
+
+    /// <summary>Draws the items not hidden; with <paramref name="within"/>, only those that reach into it.</summary>
+    public void Draw(IReadOnlyList<DrawItem> items, in ViewTransform view, WindowRect? within = null)
+    {
+        for (var i = 0; i < items.Count; i++)
+        {
+            if (i < hidden.Count && hidden[i])
+            {
+                continue;
+            }
+
+            if (within is { } area && i < bounds.Count && bounds[i].Intersect(area).IsEmpty)
             {
                 continue;
             }
@@ -123,6 +168,90 @@ internal sealed class WorldRenderer : IDisposable
                     break;
             }
         }
+    }
+
+    private WindowRect DescribeSprite(in DrawItem item, in ViewTransform view, ref PaintHash hash)
+    {
+        var renderer = (SpriteRenderer)item.Source;
+        var (tl, tr, bl, shown) = SpriteCorners(item, view);
+        var texture = textures.Get(renderer.sprite!, shown);
+        hash.Add(tl);
+        hash.Add(tr);
+        hash.Add(bl);
+        hash.Add(item.Color);
+        hash.Add(texture);
+        hash.Add(renderer.sprite!.Pixels?.Version ?? 0);
+        Span<Vector2> whole = [tl, tr, tr + bl - tl, bl];
+        return texture is null ? default : WindowRect.Around(whole);
+    }
+
+    private WindowRect DescribePuppet(Puppet puppet, in ViewTransform view, ref PaintHash hash)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        var box = new WindowRect(float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+        var parts = puppet.GetDrawItems();
+        for (var i = 0; i < parts.Count; i++)
+        {
+            var part = parts[i];
+            if (part.Sprite is not { } sprite || part.Color.A <= 0f)
+            {
+                continue;
+            }
+
+            var scaleY = new Vector2(part.World.M21, part.World.M22).Length();
+            var texture = textures.Get(sprite, part.Height * scaleY * view.PixelsPerUnit);
+            part.GetCorners(corners);
+            for (var k = 0; k < 4; k++)
+            {
+                corners[k] = view.WorldToWindow(corners[k]);
+                hash.Add(corners[k]);
+            }
+
+            hash.Add(part.Color);
+            hash.Add(texture);
+            var b = WindowRect.Around(corners);
+            box = new WindowRect(MathF.Min(box.X0, b.X0), MathF.Min(box.Y0, b.Y0), MathF.Max(box.X1, b.X1), MathF.Max(box.Y1, b.Y1));
+        }
+
+        return box.IsEmpty ? default : box;
+    }
+
+    private WindowRect DescribeLine(LineRenderer line, Color color, in ViewTransform view, ref PaintHash hash)
+    {
+        for (var i = 0; i < line.PositionCount; i++)
+        {
+            var p = line.GetWorldPosition(i);
+            hash.Add(view.WorldToWindow(new Vector2(p.X, p.Y)));
+        }
+
+        hash.Add(line.width * view.PixelsPerUnit);
+        hash.Add(color);
+        hash.Add(line.material);
+        foreach (var material in line.materials)
+        {
+            hash.Add(material);
+        }
+
+        return LineBounds(line, view);
+    }
+
+    private WindowRect DescribeParticles(ParticleSystem system, in ViewTransform view, ref PaintHash hash)
+    {
+        hash.Add((int)system.look);
+        if (system.look == ParticleLook.Sprite && system.sprite is { } sprite)
+        {
+            hash.Add(textures.Get(sprite, system.startSize.Max * view.PixelsPerUnit));
+        }
+
+        foreach (ref readonly var p in system.Particles)
+        {
+            hash.Add(view.WorldToWindow(p.Position));
+            hash.Add(system.SizeOf(p));
+            hash.Add(system.ColorOf(p));
+            hash.Add(p.Rotation);
+        }
+
+        return ParticleDrawer.Bounds(system, view);
     }
 
     public void Dispose()
@@ -376,6 +505,7 @@ internal sealed class WorldRenderer : IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
+        scissor.Suspend();
         Raylib.BeginTextureMode(offscreen);
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
     }
@@ -384,6 +514,7 @@ internal sealed class WorldRenderer : IDisposable
     private void EndOffscreen(ScreenFit fit, float alpha, WindowRect box)
     {
         Raylib.EndTextureMode();
+        scissor.Resume();
         var area = box.Intersect(new WindowRect(0f, 0f, fit.WindowWidth, fit.WindowHeight));
         if (area.IsEmpty)
         {
