@@ -87,9 +87,18 @@ public sealed partial class PhysicsWorld
 
     private void WriteBackAfterStep()
     {
+        // Kinematic bodies first: a kinematic child (the nose tip under a falling dog) is then
+        // carried along when its dynamic parent is written, instead of being put back where it was.
+        WriteBack(kinematic: true);
+        WriteBack(kinematic: false);
+    }
+
+    private void WriteBack(bool kinematic)
+    {
         foreach (var host in hosts)
         {
-            if (host.Rigidbody is not { } rigidbody || rigidbody.bodyType == RigidbodyType2D.Static)
+            if (host.Rigidbody is not { } rigidbody || rigidbody.bodyType == RigidbodyType2D.Static
+                || (rigidbody.bodyType == RigidbodyType2D.Kinematic) != kinematic)
             {
                 continue;
             }

@@ -98,6 +98,26 @@ public sealed class BodyTests
     }
 
     [Fact]
+    public void AKinematicChildRidesAlongWithAFallingParent()
+    {
+        // The dog's nose tip is a kinematic trigger under the dog's body; when the dog falls it must come along.
+        using var scene = new PhysicsScene();
+        scene.Box("Ground", new Vector2(0, -0.5f), new Vector2(10, 1));
+        var dog = scene.Box("Dog", new Vector2(0, 6), new Vector2(2, 1.5f), RigidbodyType2D.Dynamic);
+        dog.GetComponent<Rigidbody2D>()!.freezeRotation = true;
+        var tip = scene.Circle("Tip", new Vector2(1.5f, 6.2f), 0.15f, RigidbodyType2D.Kinematic, trigger: true);
+        tip.SetParent(dog, worldPositionStays: true);
+
+        scene.Step(90);
+
+        Assert.InRange(dog.Transform.Position.Y, 0.7f, 0.8f);
+        Assert.Equal(1.5f, tip.Transform.LocalPosition.X, 0.01f);
+        Assert.Equal(0.2f, tip.Transform.LocalPosition.Y, 0.01f);
+        var at = new Vector2(tip.Transform.Position.X, tip.Transform.Position.Y);
+        Assert.Same(tip, scene.Physics.OverlapCircle(at, 0.01f, LayerMask.Everything, hitTriggers: true)?.SceneObject);
+    }
+
+    [Fact]
     public void CollidersFollowTheObjectsWorldScaleAndMoves()
     {
         using var scene = new PhysicsScene();
