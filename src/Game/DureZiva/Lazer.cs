@@ -26,6 +26,9 @@ public sealed class Lazer : Component
         if (lineRenderer is not null)
         {
             lineRenderer.PositionCount = autoStart ? 2 : 1;
+
+            // One point would still draw a dot where the beam has never been: a laser that waits shows nothing.
+            lineRenderer.Enabled = autoStart;
         }
 
         if (autoStart)
@@ -41,6 +44,7 @@ public sealed class Lazer : Component
         if (lineRenderer is not null)
         {
             lineRenderer.PositionCount = 2;
+            lineRenderer.Enabled = true;
         }
     }
 

@@ -180,6 +180,24 @@ public sealed class HazardTests
     }
 
     [Fact]
+    public void ALaserThatIsOffShowsNothingUntilItIsStarted()
+    {
+        using var w = new NoseWorld();
+        var laser = AddLaser(w, new Vector2(-4f, 4f));
+        laser.autoStart = false;
+        w.Step(3);
+        Assert.False(laser.lineRenderer!.Enabled);
+        var drawn = new Snoot.Platform.Rendering.DrawList();
+        drawn.Collect(w.World);
+        Assert.DoesNotContain(drawn.WorldItems, i => i.Source == laser.lineRenderer);
+
+        laser.Play();
+        w.Step(3);
+        Assert.True(laser.lineRenderer.Enabled);
+        Assert.Equal(new Vector3(11f, 4f, 0f), laser.lineRenderer.GetPosition(1));
+    }
+
+    [Fact]
     public void ALaserOnTheNoseLosesAndTheDogActsOnce()
     {
         using var w = new NoseWorld();
