@@ -7,14 +7,14 @@ namespace Snoot.Game.Tests.DureZiva;
 /// <summary>Loads a nose level the way the game does and replays recorded finger paths on it.</summary>
 internal static class LevelReplay
 {
-    public const int LevelCount = 12;
+    public const int LevelCount = 50;
 
     public const string WinMenu = "Win menu requested";
     public const string LoseMenu = "Lose menu requested";
 
     public static string LevelsFolder => Path.Combine(TestContent.Root, "DureZiva", "Levels");
 
-    /// <summary>A world on level <paramref name="number"/>, the table mapping levels 1 to 12 to their own content.</summary>
+    /// <summary>A world on level <paramref name="number"/>, the table mapping every level to its own content.</summary>
     public static NoseWorld Load(int number)
     {
         var w = new NoseWorld(curLevel: number);
