@@ -29,6 +29,9 @@ public sealed class NoseSolver
     public const int Beam = 6;
     public const int PlansPerReach = 360;
 
+    /// <summary>How many of a round's wins are checked for holding a few frames later, fastest first.</summary>
+    public const int MaxWinsChecked = 24;
+
     private static readonly float[] Pauses = [0f, 1.5f, 3f];
 
     private readonly SimPool pool;
@@ -59,7 +62,7 @@ public sealed class NoseSolver
                 var plans = Plans(prefix, reach == 1);
                 var scripts = plans.Select(p => (IReadOnlyList<PointerStep>)[.. prefix, .. p]).ToList();
                 var results = pool.PlayAll(eMode.DureZiva, number, scripts, start);
-                var win = Enumerable.Range(0, scripts.Count).Where(i => results[i].Won).OrderBy(i => results[i].Frames).Take(8).Where(i => WinsEitherWay(scripts[i])).FirstOrDefault(-1);
+                var win = Enumerable.Range(0, scripts.Count).Where(i => results[i].Won).OrderBy(i => results[i].Frames).Take(MaxWinsChecked).Where(i => WinsEitherWay(scripts[i])).FirstOrDefault(-1);
                 if (win >= 0)
                 {
                     return new SolveResult(scripts[win], reach, pool.Plays - plays, started.Elapsed.TotalSeconds, ordered + win + 1);
@@ -75,15 +78,20 @@ public sealed class NoseSolver
                     }
                 }
 
-                Journal?.WriteLine($"  reach {reach} from progress {outcome.Progress}: {scripts.Count} plans, {results.Count(r => r.Lost)} lost, best progress {results.Max(r => r.Progress)}");
+                Journal?.WriteLine($"  reach {reach} from progress {outcome.Progress}: {scripts.Count} plans, {results.Count(r => r.Lost)} lost, best progress {(results.Length == 0 ? 0 : results.Max(r => r.Progress))}");
             }
 
-            beam = [.. children
+            var kept = children
                 .GroupBy(c => (c.Outcome.Eaten, c.Outcome.Kills, c.Outcome.Bites, c.Outcome.Bumps, c.Outcome.Frames / 30))
                 .Select(g => g.OrderBy(c => c.Outcome.Frames).First())
                 .OrderByDescending(c => c.Outcome.Progress)
                 .ThenBy(c => c.Outcome.Frames)
-                .Take(Beam)];
+                .ToList();
+
+            // One of each kind of progress first, so that the same good start at several times cannot
+            // crowd out a smaller step that a level needs first (a switch before the one that kills more).
+            var kinds = kept.GroupBy(c => (c.Outcome.Eaten, c.Outcome.Kills, c.Outcome.Bites, c.Outcome.Bumps)).Select(g => g.First()).Take(Beam).ToList();
+            beam = [.. kinds.Concat(kept.Where(c => !kinds.Contains(c))).Take(Beam)];
             if (beam.Count == 0)
             {
                 break;
