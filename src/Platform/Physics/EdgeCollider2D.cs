@@ -60,24 +60,32 @@ public sealed class EdgeCollider2D : Collider2D
             }
         }
 
-        Shape? shape = vertices.Count switch
-        {
-            < 2 => null,
-            2 => new EdgeShape(vertices[0], vertices[1]),
-            _ => new ChainShape(vertices, createLoop: false),
-        };
-
-        if (shape is null)
-        {
-            return;
-        }
-
+        // One edge per segment, each knowing its neighbours as a chain's segments do (so a body slides
+        // over the joints alike). Not the physics library's chain shape: its ray casts and bounds go
+        // through one scratch edge shared by every thread, so two worlds on two threads (the level
+        // tools' pool, tests side by side) corrupt each other's casts and a cut misses its hose.
         var r = edgeRadius * MaxScale(toBody);
-        if (r > shape.Radius)
+        for (var i = 0; i + 1 < vertices.Count; i++)
         {
-            shape.Radius = r;
-        }
+            var edge = new EdgeShape(vertices[i], vertices[i + 1]);
+            if (i > 0)
+            {
+                edge.Vertex0 = vertices[i - 1];
+                edge.HasVertex0 = true;
+            }
 
-        shapes.Add(shape);
+            if (i + 2 < vertices.Count)
+            {
+                edge.Vertex3 = vertices[i + 2];
+                edge.HasVertex3 = true;
+            }
+
+            if (r > edge.Radius)
+            {
+                edge.Radius = r;
+            }
+
+            shapes.Add(edge);
+        }
     }
 }
