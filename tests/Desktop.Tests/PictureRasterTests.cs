@@ -15,7 +15,7 @@ public class PictureRasterTests
     [Fact]
     public void OnlyThePixelsWithArtAreKeptWithAClearPixelAround()
     {
-        var raster = PictureRaster.From(SvgRasterizer.RasterizeText(Card, 100, 50)!);
+        using var raster = PictureRaster.From(SvgRasterizer.RasterizeText(Card, 100, 50)!);
         Assert.Equal((100, 50), (raster.FullWidth, raster.FullHeight));
 
         // From a pixel left of the card to a pixel right of the dot, a pixel above and below the card.
@@ -34,7 +34,8 @@ public class PictureRasterTests
     public void TheSolidPartLiesInsideTheCardClearOfItsRoundCornersAndIsLarge()
     {
         var full = SvgRasterizer.RasterizeText(Card, 100, 50)!;
-        var solid = PictureRaster.From(full).Opaque;
+        using var raster = PictureRaster.From(full);
+        var solid = raster.Opaque;
         Assert.True(solid.Area > 0.75 * 60 * 30, $"solid part {solid} is most of the card");
         for (var y = solid.Y - 1; y <= solid.Y + solid.Height; y++)
         {
@@ -50,20 +51,21 @@ public class PictureRasterTests
     public void AFullBleedPictureIsSolidToItsEdgesAndNothingIsCut()
     {
         var sky = SvgRasterizer.RasterizeText("""<svg xmlns="http://www.w3.org/2000/svg" width="60" height="90" viewBox="0 0 60 90"><rect width="60" height="90" fill="#bfe6f5"/></svg>""", 60, 90)!;
-        var raster = PictureRaster.From(sky);
+        using var raster = PictureRaster.From(sky);
         Assert.Equal(new PixelRect(0, 0, 60, 90), raster.Content);
         Assert.Equal(new PixelRect(0, 0, 60, 90), raster.Opaque);
-        Assert.Same(sky, raster.Pixels);
+        Assert.Equal((60, 90), (raster.Pixels.Width, raster.Pixels.Height));
+        Assert.Equal(sky.Pixels, raster.Pixels.Span.ToArray());
     }
 
     [Fact]
     public void ClearOrSmallPicturesHaveNoSolidPart()
     {
-        var clear = PictureRaster.From(new RasterImage(64, 64, new byte[64 * 64 * 4]));
+        using var clear = PictureRaster.From(new RasterImage(64, 64, new byte[64 * 64 * 4]));
         Assert.True(clear.Opaque.IsEmpty);
         Assert.Equal((1, 1), (clear.Pixels.Width, clear.Pixels.Height));
 
-        var small = PictureRaster.From(SvgRasterizer.RasterizeText(Card, 40, 20)!);
+        using var small = PictureRaster.From(SvgRasterizer.RasterizeText(Card, 40, 20)!);
         Assert.True(small.Opaque.IsEmpty);
     }
 }

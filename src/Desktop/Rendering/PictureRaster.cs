@@ -13,42 +13,45 @@ public readonly record struct PixelRect(int X, int Y, int Width, int Height)
 /// <see cref="Content"/> rectangle of the full <see cref="FullWidth"/> × <see cref="FullHeight"/>
 /// raster (a transparent border is never uploaded, drawn or filled), and <see cref="Opaque"/> is a
 /// large rectangle of it (full-raster pixels) that is solid all through, so whatever it covers
-/// need not be drawn.
+/// need not be drawn. Dispose it once its pixels are uploaded.
 /// </summary>
-public sealed record PictureRaster(RasterImage Pixels, int FullWidth, int FullHeight, PixelRect Content, PixelRect Opaque)
+public sealed record PictureRaster(PixelBuffer Pixels, int FullWidth, int FullHeight, PixelRect Content, PixelRect Opaque) : IDisposable
 {
     /// <summary>Pictures smaller than this on either side are never looked at for a solid part: they hide too little.</summary>
     public const int MinOpaqueSide = 48;
 
     /// <summary>Cuts <paramref name="full"/> to its visible pixels, keeping a pixel of clear border for smooth edges.</summary>
-    public static PictureRaster From(RasterImage full)
+    public static PictureRaster From(RasterImage full) => From(full.Pixels, full.Width, full.Height);
+
+    /// <summary>Cuts a full raster (premultiplied RGBA, rows from the top) to its visible pixels, keeping a pixel of clear border for smooth edges.</summary>
+    public static PictureRaster From(ReadOnlySpan<byte> full, int width, int height)
     {
-        var content = VisibleBounds(full);
+        var content = VisibleBounds(full, width, height);
         if (content.IsEmpty)
         {
             // Nothing to see: one clear pixel keeps the picture drawable without special cases.
-            return new PictureRaster(new RasterImage(1, 1, new byte[4]), full.Width, full.Height, new PixelRect(0, 0, 1, 1), default);
+            return new PictureRaster(new PixelBuffer(1, 1), width, height, new PixelRect(0, 0, 1, 1), default);
         }
 
         var x0 = Math.Max(0, content.X - 1);
         var y0 = Math.Max(0, content.Y - 1);
-        var x1 = Math.Min(full.Width, content.X + content.Width + 1);
-        var y1 = Math.Min(full.Height, content.Y + content.Height + 1);
+        var x1 = Math.Min(width, content.X + content.Width + 1);
+        var y1 = Math.Min(height, content.Y + content.Height + 1);
         var kept = new PixelRect(x0, y0, x1 - x0, y1 - y0);
-        var pixels = kept.Width == full.Width && kept.Height == full.Height ? full : Crop(full, kept);
-        var opaque = full.Width >= MinOpaqueSide && full.Height >= MinOpaqueSide ? LargestSolidRect(full) : default;
-        return new PictureRaster(pixels, full.Width, full.Height, kept, opaque);
+        var opaque = width >= MinOpaqueSide && height >= MinOpaqueSide ? LargestSolidRect(full, width, height) : default;
+        return new PictureRaster(Crop(full, width, kept), width, height, kept, opaque);
     }
 
-    /// <summary>The smallest rectangle holding every pixel with any alpha.</summary>
-    public static PixelRect VisibleBounds(RasterImage image)
+    public void Dispose() => Pixels.Dispose();
+
+    // The smallest rectangle holding every pixel with any alpha.
+    private static PixelRect VisibleBounds(ReadOnlySpan<byte> p, int width, int height)
     {
-        int minX = image.Width, minY = image.Height, maxX = -1, maxY = -1;
-        var p = image.Pixels;
-        for (var y = 0; y < image.Height; y++)
+        int minX = width, minY = height, maxX = -1, maxY = -1;
+        for (var y = 0; y < height; y++)
         {
-            var row = y * image.Width * 4;
-            for (var x = 0; x < image.Width; x++)
+            var row = y * width * 4;
+            for (var x = 0; x < width; x++)
             {
                 if (p[row + (x * 4) + 3] != 0)
                 {
@@ -69,14 +72,12 @@ public sealed record PictureRaster(RasterImage Pixels, int FullWidth, int FullHe
     /// filtering mixes in the neighbours of its edge pixels (at the picture's own edge it repeats
     /// the edge pixel instead).
     /// </summary>
-    public static PixelRect LargestSolidRect(RasterImage image)
+    private static PixelRect LargestSolidRect(ReadOnlySpan<byte> p, int w, int rows)
     {
-        var w = image.Width;
         var heights = new int[w + 1];
         var stack = new int[w + 1];
-        var p = image.Pixels;
         var best = default(PixelRect);
-        for (var y = 0; y < image.Height; y++)
+        for (var y = 0; y < rows; y++)
         {
             var row = y * w * 4;
             for (var x = 0; x < w; x++)
@@ -111,19 +112,21 @@ public sealed record PictureRaster(RasterImage Pixels, int FullWidth, int FullHe
         var x0 = best.X > 0 ? best.X + 1 : 0;
         var y0 = best.Y > 0 ? best.Y + 1 : 0;
         var x1 = best.X + best.Width < w ? best.X + best.Width - 1 : w;
-        var y1 = best.Y + best.Height < image.Height ? best.Y + best.Height - 1 : image.Height;
+        var y1 = best.Y + best.Height < rows ? best.Y + best.Height - 1 : rows;
         var shrunk = new PixelRect(x0, y0, x1 - x0, y1 - y0);
         return shrunk.IsEmpty ? default : shrunk;
     }
 
-    private static RasterImage Crop(RasterImage full, PixelRect r)
+    private static PixelBuffer Crop(ReadOnlySpan<byte> full, int width, PixelRect r)
     {
-        var pixels = new byte[r.Width * r.Height * 4];
+        var kept = new PixelBuffer(r.Width, r.Height);
+        var to = kept.Span;
+        var rowBytes = r.Width * 4;
         for (var y = 0; y < r.Height; y++)
         {
-            Buffer.BlockCopy(full.Pixels, (((r.Y + y) * full.Width) + r.X) * 4, pixels, y * r.Width * 4, r.Width * 4);
+            full.Slice((((r.Y + y) * width) + r.X) * 4, rowBytes).CopyTo(to.Slice(y * rowBytes, rowBytes));
         }
 
-        return new RasterImage(r.Width, r.Height, pixels);
+        return kept;
     }
 }

@@ -63,6 +63,11 @@ internal sealed class RasterWorkers : IDisposable
 
             entry.Finish(raster);
             finished(entry);
+            if (queue.Count == 0)
+            {
+                // What the SVG library freed stays in this thread's C heap for good unless given back.
+                MemoryTrim.GiveBackNative();
+            }
         }
     }
 }

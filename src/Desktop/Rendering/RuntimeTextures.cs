@@ -58,19 +58,25 @@ internal sealed class RuntimeTextures : IDisposable
     {
         fixed (byte* pixels = rgba)
         {
-            var raw = new Image
-            {
-                Data = pixels,
-                Width = width,
-                Height = height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            var texture = Raylib.LoadTextureFromImage(raw);
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-            return texture;
+            return UploadRgba(pixels, width, height);
         }
+    }
+
+    /// <inheritdoc cref="UploadRgba(byte[], int, int)"/>
+    public static unsafe Texture2D UploadRgba(byte* pixels, int width, int height)
+    {
+        var raw = new Image
+        {
+            Data = pixels,
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        var texture = Raylib.LoadTextureFromImage(raw);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
     }
 
     private static unsafe void Update(Texture2D texture, byte[] pixels)

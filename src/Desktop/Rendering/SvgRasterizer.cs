@@ -33,7 +33,14 @@ public static class SvgRasterizer
     public static RasterImage? RasterizeFile(string path, int width, int height)
     {
         using var svg = LoadFile(path);
-        return svg is null ? null : Rasterize(svg, width, height);
+        return svg is null ? null : Rasterize(svg, width, height, ToImage);
+    }
+
+    /// <summary>The picture at <paramref name="path"/> rasterised and cut to its pixels with art, straight from Skia's own pixels.</summary>
+    public static PictureRaster? RasterizePicture(string path, int width, int height)
+    {
+        using var svg = LoadFile(path);
+        return svg is null ? null : Rasterize(svg, width, height, PictureRaster.From);
     }
 
     public static RasterImage? RasterizeText(string svgText, int width, int height)
@@ -48,7 +55,7 @@ public static class SvgRasterizer
             return null;
         }
 
-        return Rasterize(svg, width, height);
+        return Rasterize(svg, width, height, ToImage);
     }
 
     private static SKSvg? LoadFile(string path)
@@ -71,7 +78,13 @@ public static class SvgRasterizer
         }
     }
 
-    private static RasterImage? Rasterize(SKSvg svg, int width, int height)
+    private delegate T? PixelsTaker<T>(ReadOnlySpan<byte> pixels, int width, int height);
+
+    private static RasterImage ToImage(ReadOnlySpan<byte> pixels, int width, int height) => new(width, height, pixels.ToArray());
+
+    // The pixels handed to take are Skia's, valid only during the call.
+    private static T? Rasterize<T>(SKSvg svg, int width, int height, PixelsTaker<T> take)
+        where T : class
     {
         if (svg.Picture is not { } picture || picture.CullRect.Width <= 0 || picture.CullRect.Height <= 0)
         {
@@ -92,6 +105,6 @@ public static class SvgRasterizer
             canvas.Flush();
         }
 
-        return new RasterImage(width, height, bitmap.Bytes);
+        return take(bitmap.GetPixelSpan(), width, height);
     }
 }

@@ -25,7 +25,11 @@ internal sealed class TextureCache : IDisposable
     /// <summary>Pictures up to this size (pixels, each side) go on an atlas page.</summary>
     public const int AtlasMaxSide = 256;
 
-    public const int PageSize = 1024;
+    /// <summary>
+    /// Side of an atlas page. Small pages fill up: the small pictures of every screen (3.5 MiB) took
+    /// two pages of 1,024, the second mostly empty (8 MiB of texture), and take six pages of 512 (6 MiB).
+    /// </summary>
+    public const int PageSize = 512;
 
     /// <summary>Main-thread time a frame spends uploading prepared pictures before it leaves the rest for the next.</summary>
     public const double UploadBudgetMs = 2.0;
@@ -147,6 +151,11 @@ internal sealed class TextureCache : IDisposable
     public void Dispose()
     {
         workers.Dispose();
+        foreach (var entry in entries.Values)
+        {
+            entry.Raster?.Dispose();
+        }
+
         runtime.Dispose();
         foreach (var texture in owned)
         {
@@ -201,8 +210,7 @@ internal sealed class TextureCache : IDisposable
         var file = ContentPaths.ResolveSvg(contentRoot, sprite.Path);
         var aspect = sprite.Height > 0 ? sprite.Width / sprite.Height : 1f;
         var (w, h) = SpriteSizing.TextureSize(entry.SizeClass, aspect);
-        var raster = file is null ? null : SvgRasterizer.RasterizeFile(file, w, h);
-        return raster is null ? null : PictureRaster.From(raster);
+        return file is null ? null : SvgRasterizer.RasterizePicture(file, w, h);
     }
 
     private SpriteTexture? Upload(Entry entry)
@@ -223,6 +231,7 @@ internal sealed class TextureCache : IDisposable
         var opaque = raster.Opaque.IsEmpty ? default : Unit(raster.Opaque, raster);
         entry.Texture = placed with { Content = content, Opaque = opaque };
         entry.Raster = null;
+        raster.Dispose();
         if (!uploadedByPath.TryGetValue(entry.Sprite.Path, out var sizes))
         {
             uploadedByPath[entry.Sprite.Path] = sizes = [];
@@ -235,7 +244,7 @@ internal sealed class TextureCache : IDisposable
     private static Rect Unit(PixelRect r, PictureRaster raster) =>
         new((float)r.X / raster.FullWidth, (float)r.Y / raster.FullHeight, (float)r.Width / raster.FullWidth, (float)r.Height / raster.FullHeight);
 
-    private SpriteTexture OnPage(RasterImage raster)
+    private SpriteTexture OnPage(PixelBuffer raster)
     {
         int x = 0, y = 0;
         var page = pages.FindIndex(p => p.Packer.TryPlace(raster.Width, raster.Height, out x, out y));
@@ -256,19 +265,21 @@ internal sealed class TextureCache : IDisposable
         var target = pages[page].Texture;
         unsafe
         {
-            fixed (byte* pixels = raster.Pixels)
-            {
-                Raylib.UpdateTextureRec(target, new Rectangle(x, y, raster.Width, raster.Height), pixels);
-            }
+            Raylib.UpdateTextureRec(target, new Rectangle(x, y, raster.Width, raster.Height), raster.Pointer);
         }
 
         const float size = PageSize;
         return SpriteTexture.Whole(target.Id) with { U0 = x / size, V0 = y / size, U1 = (x + raster.Width) / size, V1 = (y + raster.Height) / size };
     }
 
-    private SpriteTexture Alone(RasterImage raster)
+    private SpriteTexture Alone(PixelBuffer raster)
     {
-        var texture = RuntimeTextures.UploadRgba(raster.Pixels, raster.Width, raster.Height);
+        Texture2D texture;
+        unsafe
+        {
+            texture = RuntimeTextures.UploadRgba(raster.Pointer, raster.Width, raster.Height);
+        }
+
         owned.Add(texture);
         bytes += raster.Width * raster.Height * 4L;
         return SpriteTexture.Whole(texture.Id);
