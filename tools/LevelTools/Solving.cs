@@ -32,6 +32,10 @@ internal static class Solving
             if (!replay.Won)
             {
                 failed++;
+                if (Environment.GetEnvironmentVariable("LEVELTOOLS_VERBOSE") is not null)
+                {
+                    output.WriteLine(ScriptText.Write(steps));
+                }
             }
             else if (record)
             {
