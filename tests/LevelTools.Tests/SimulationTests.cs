@@ -32,6 +32,26 @@ public sealed class SimulationTests
         Assert.Equal(first, again);
     }
 
+    /// <summary>In the game a gift that needs an advertisement covers the level with the advertisement's card: no play goes on past it.</summary>
+    [Fact]
+    public void APlayEndsLostWhenTheNoseOpensAGiftThatNeedsAnAdvertisement()
+    {
+        var number = Levels.Files.Numbers(eMode.DureZiva).First(n => Levels.Files.Read(eMode.DureZiva, n).OfKind("gift").Any(g => g.Has("ad")));
+        using var world = new LevelWorld(Levels.Files.ContentRoot);
+        var level = world.Load(eMode.DureZiva, number)!;
+        world.Frame(false, ScriptRun.RestingFinger);
+        Assert.Null(world.Result);
+
+        var gifts = new List<Snoot.Game.DureZiva.Gift>();
+        level.GetComponentsInChildren(gifts);
+        var gift = gifts.First(g => g.isReward);
+        gift.Activation(true, gift.Transform);
+        world.Frame(false, ScriptRun.RestingFinger);
+
+        Assert.False(world.Result);
+        Assert.Equal(1, world.AdvertisementsAsked);
+    }
+
     [Fact]
     public void ThePoolPlaysOnEveryThreadAsOnOne()
     {

@@ -40,6 +40,7 @@ public sealed class LevelWorld : IDisposable
         camera.Tag = Camera.MainCameraTag;
         camera.AddComponent<Camera>();
         AddEdgeWalls(World);
+        World.AddService<IRewardedAds>(new AdvertisementCard(this));
         UserConfig.Instance.Init();
         var game = GameManager.Instance;
         DureZivaLayers.ApplyTo(game);
@@ -99,6 +100,7 @@ public sealed class LevelWorld : IDisposable
 
         log.Clear();
         counts.Clear();
+        AdvertisementsAsked = 0;
         Result = null;
         Frames = 0;
         var profile = UserConfig.Instance;
@@ -171,6 +173,23 @@ public sealed class LevelWorld : IDisposable
 
         return 1;
     }
+
+    /// <summary>
+    /// A gift that needs a watched advertisement: in the game its card covers the level and holds the
+    /// finger until it is closed, so a recording goes no further. A play that opens one ends there,
+    /// as lost, and no solver or bot keeps a win that the game would not come to.
+    /// </summary>
+    private sealed class AdvertisementCard(LevelWorld owner) : IRewardedAds
+    {
+        public void ShowRewarded(string placement, Action onCompleted, Action? onFailed)
+        {
+            owner.AdvertisementsAsked++;
+            owner.Result ??= false;
+        }
+    }
+
+    /// <summary>How often a gift asked for an advertisement since the last load.</summary>
+    public int AdvertisementsAsked { get; private set; }
 
     private void OnEmitted(string name, Snoot.Platform.Events.EventValue value)
     {
