@@ -24,8 +24,9 @@ public sealed class NoseScene
 
     private static readonly Vector2[] Diagonals = [new(1, 1), new(1, -1), new(-1, 1), new(-1, -1)];
 
-    private NoseScene(Vector2 dog, bool helmet, List<WorldShape> walls, List<(string Kind, Vector2 At)> targets, List<WorldShape> hazards)
+    private NoseScene(Vector2 dog, bool helmet, List<WorldShape> walls, List<(string Kind, Vector2 At)> targets, List<WorldShape> hazards, List<WorldShape>? movers = null)
     {
+        Movers = movers ?? [];
         Dog = dog;
         HasHelmet = helmet;
         Walls = walls;
@@ -49,6 +50,16 @@ public sealed class NoseScene
 
     public IReadOnlyList<WorldShape> Hazards { get; }
 
+    /// <summary>The hazards that come and go on their own (saws on their tracks, swinging anvils), where they stand now.</summary>
+    public IReadOnlyList<WorldShape> Movers { get; }
+
+    /// <summary>
+    /// The scene with the hazards that come and go left out: a way they stand across now may be free
+    /// a moment later, and the pauses before a reach find that moment. None when nothing moves.
+    /// </summary>
+    public NoseScene? WithoutMovers() =>
+        Movers.Count == 0 ? null : new NoseScene(Dog, HasHelmet, [.. Walls], [.. Targets], [.. Hazards.Where(h => !Movers.Contains(h))]);
+
     /// <summary>The corners and a coarse grid of free points over the whole view.</summary>
     public IReadOnlyList<Vector2> Waypoints { get; }
 
@@ -60,6 +71,7 @@ public sealed class NoseScene
         var walls = new List<WorldShape>();
         var hazards = new List<WorldShape>();
         var targets = new List<(string, Vector2)>();
+        var movers = new List<WorldShape>();
         foreach (var obj in Objects(level))
         {
             if (!obj.ActiveInHierarchy || obj.IsDestroying)
@@ -77,7 +89,12 @@ public sealed class NoseScene
 
             if (Deadly(obj, helmet))
             {
-                hazards.AddRange(obj.Components.OfType<Collider2D>().Select(WorldShape.Of).OfType<WorldShape>());
+                var shapes = obj.Components.OfType<Collider2D>().Select(WorldShape.Of).OfType<WorldShape>().ToList();
+                hazards.AddRange(shapes);
+                if (obj.GetComponent<Saw>() is not null || obj.GetComponent<Anvil>() is { isMove: true })
+                {
+                    movers.AddRange(shapes);
+                }
             }
 
             if (obj.GetComponent<Lazer>() is { autoStart: true, lineRenderer: { PositionCount: >= 2 } beam })
@@ -92,7 +109,7 @@ public sealed class NoseScene
             }
         }
 
-        return new NoseScene(at, helmet, walls, targets, hazards);
+        return new NoseScene(at, helmet, walls, targets, hazards, movers);
     }
 
     /// <summary>Whether the nose can run straight from <paramref name="a"/> to <paramref name="b"/> without a wall or a deadly touch.</summary>

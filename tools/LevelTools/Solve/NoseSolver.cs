@@ -108,6 +108,14 @@ public sealed class NoseSolver
         ScriptRun.Play(world, eMode.DureZiva, number, prefix, start, settleSeconds: first ? 0f : 2.5f);
         var scene = NoseScene.Read(world.Level!);
         var all = Routes(scene).ToList();
+
+        // A target that a saw or a swinging anvil cuts off now gets the ways past it, for the pauses to time.
+        if (scene.WithoutMovers() is { } still)
+        {
+            var cutOff = scene.Targets.Where(t => !all.Any(r => Vector2.Distance(r.Path[^1], t.At) < 0.3f)).ToList();
+            all.AddRange(Routes(still).Where(r => cutOff.Any(t => Vector2.Distance(r.Path[^1], t.At) < 0.3f)));
+        }
+
         var routes = Spread(all).Take(PlansPerReach).ToList();
         Journal?.WriteLine($"    {scene.Targets.Count} targets, {scene.Corners.Count} corners, {scene.Waypoints.Count} waypoints, {all.Count} routes: " + string.Join(", ", scene.Targets.Select(t => $"{t.Kind}@{t.At.X:0.#},{t.At.Y:0.#}:{all.Count(r => Vector2.Distance(r.Path[^1], t.At) < 0.3f)}")));
         // A press while the nose is still coming home is ignored: wait for it, as a player does, with room to spare.
