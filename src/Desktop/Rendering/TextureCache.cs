@@ -37,7 +37,11 @@ internal sealed class TextureCache : IDisposable
     /// <summary>Pictures shown smaller than this (pixels) are drawn from any size already made.</summary>
     public const float MinExactHeight = 8f;
 
+    /// <summary>Frames in a row a picture is drawn at a size it has no texture for, from another size, before that size is made (see <see cref="HeldSizes"/>).</summary>
+    public const int HoldFrames = 12;
+
     private readonly Dictionary<(string Path, int SizeClass), Entry> entries = [];
+    private readonly HeldSizes held = new(HoldFrames);
     private readonly Dictionary<string, List<Entry>> uploadedByPath = new(StringComparer.Ordinal);
     private readonly List<Texture2D> owned = [];
     private readonly List<(Texture2D Texture, AtlasPacker Packer)> pages = [];
@@ -50,6 +54,7 @@ internal sealed class TextureCache : IDisposable
     private readonly bool steady;
     private long bytes;
     private int mainThreadRasters;
+    private int frame;
 
     public TextureCache(string? contentRoot, GameLog log, bool steady = false)
     {
@@ -71,7 +76,11 @@ internal sealed class TextureCache : IDisposable
     public TextureFigures Figures => new(PictureCount, owned.Count, bytes, mainThreadRasters);
 
     /// <summary>Starts a frame: pictures made at run time may upload again.</summary>
-    public void BeginFrame() => runtime.BeginFrame();
+    public void BeginFrame()
+    {
+        frame++;
+        runtime.BeginFrame();
+    }
 
     /// <summary>The texture for a sprite shown <paramref name="shownHeight"/> pixels tall, or none.</summary>
     public SpriteTexture? Get(Sprite sprite, float shownHeight)
@@ -92,8 +101,8 @@ internal sealed class TextureCache : IDisposable
         {
             // Drawn a size off for a few frames while the exact size is made behind it (and, once
             // made, until the next frame uploads it: a frame draws a picture the same way throughout);
-            // sizes passed through by a picture popping in from nothing are not worth making.
-            if (entry is null && shownHeight >= MinExactHeight)
+            // sizes passed through by a picture popping in or growing are not worth making.
+            if (entry is null && shownHeight >= MinExactHeight && held.Drawn(key, frame))
             {
                 Queue(sprite, sizeClass);
             }
