@@ -8,15 +8,16 @@ public sealed record BenchCase(string Name, string What, IReadOnlyList<string> A
     /// <summary>
     /// The floor, then the heaviest screens of the game: a nose level held at full reach (levels
     /// after 6 open on the main menu), the busiest pet-wash level played through, the win menu
-    /// opening for the first time after a won level, and a new player's normal start. Advertisements
-    /// are off so every run shows the same frames.
+    /// opening for the first time after a won level, and a new player's normal start. The levels are
+    /// played by their own recorded solutions, which the level tools keep in step with the levels.
+    /// Advertisements are off so every run shows the same frames.
     /// </summary>
-    public static IReadOnlyList<BenchCase> Defaults(string scripts) =>
+    public static IReadOnlyList<BenchCase> Defaults(string scripts, string content) =>
     [
         new(Bare, "raylib window, clear only", ["--scene", "bare"]),
         new("nose", "DureZiva level 3, nose held out to the top", ["--set", "ads_network_enabled=0", "--level", "DureZiva:3", "--script", Path.Combine(scripts, "nose-reach.json")]),
-        new("wash", "PetWash level 10 played to its last frame before the win menu", ["--set", "ads_network_enabled=0", "--level", "PetWash:10", "--script", Path.Combine(scripts, "wash-level10.json")], 360),
-        new("win", "DureZiva level 1 won at frame 190, then the win menu", ["--set", "ads_network_enabled=0", "--level", "DureZiva:1", "--script", Path.Combine(scripts, "win-level1.json")]),
+        new("wash", "PetWash level 10 played by its solution to its last frame before the win menu", ["--set", "ads_network_enabled=0", "--level", "PetWash:10", "--script", Path.Combine(content, "PetWash/Levels/Level10.solution.json")], 360),
+        new("win", "DureZiva level 1 won by its solution, then the win menu", ["--set", "ads_network_enabled=0", "--level", "DureZiva:1", "--script", Path.Combine(content, "DureZiva/Levels/Level1.solution.json")]),
         new("start", "normal start: loading scene, then the game", ["--set", "ads_network_enabled=0"]),
     ];
 }

@@ -72,7 +72,7 @@ public static class Program
     {
         Console.Error.Write($"game: {game}\n");
         var wanted = only?.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToHashSet();
-        var cases = BenchCase.Defaults(Path.Combine(root, "tools/WindowBench/scripts"))
+        var cases = BenchCase.Defaults(Path.Combine(root, "tools/WindowBench/scripts"), Path.Combine(root, "content"))
             .Where(c => c.Name == BenchCase.Bare || wanted is null || wanted.Contains(c.Name))
             .ToList();
         var table = new RatioTable(cases);
