@@ -17,10 +17,7 @@ public sealed class SkinPromiseTests
     public void ThePromisedSkinBoughtInTheShopGivesWayToOneNotOwnedWithTheProgressKept()
     {
         using var bed = new ResultsBed(level: 7, bestLevel: 7);
-        bed.Profile.WinLevel = 1;
-        bed.Profile.SkinReward = Promised;
-        var menu = bed.OpenWin();
-        bed.Run(1.5f);
+        var menu = OpenWinPromising(bed, winsBefore: 1, settle: 1.5f);
 
         BuyInTheShop(bed, menu, Promised);
 
@@ -39,10 +36,7 @@ public sealed class SkinPromiseTests
     public void AtTheFifthWinTheOfferIsASkinNotOwnedWhenThePromisedOneWasBoughtWhileTheBarFilled()
     {
         using var bed = new ResultsBed(level: 7, bestLevel: 7);
-        bed.Profile.WinLevel = 4;
-        bed.Profile.SkinReward = Promised;
-        var menu = bed.OpenWin();
-        bed.Run(0.6f);
+        var menu = OpenWinPromising(bed, winsBefore: 4, settle: 0.6f);
         Assert.False(menu.canContinue);
 
         BuyInTheShop(bed, menu, Promised);
@@ -69,10 +63,7 @@ public sealed class SkinPromiseTests
             }
         }
 
-        bed.Profile.WinLevel = winsBefore;
-        bed.Profile.SkinReward = Promised;
-        var menu = bed.OpenWin();
-        bed.Run(0.6f);
+        var menu = OpenWinPromising(bed, winsBefore, settle: 0.6f);
 
         BuyInTheShop(bed, menu, Promised);
         bed.Run(1.5f);
@@ -83,6 +74,16 @@ public sealed class SkinPromiseTests
         Assert.True(menu.canContinue);
         Assert.Null(bed.Ui.trySkinMenu);
         Assert.Equal(winsBefore + 1, bed.Profile.WinLevel);
+    }
+
+    // Wins a level with the bar promising the same skin each time, after so many wins towards it.
+    private static WinMenu OpenWinPromising(ResultsBed bed, int winsBefore, float settle)
+    {
+        bed.Profile.WinLevel = winsBefore;
+        bed.Profile.SkinReward = Promised;
+        var menu = bed.OpenWin();
+        bed.Run(settle);
+        return menu;
     }
 
     // Opens the skin shop over the win menu, buys the skin with coins and closes the shop again.
