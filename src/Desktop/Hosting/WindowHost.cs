@@ -35,6 +35,9 @@ internal sealed class WindowHost
         this.log = log;
         this.contentRoot = contentRoot;
         icon = Task.Run(() => WindowIcon.Draw(contentRoot));
+
+        // The game scene's first build reads the item catalogues; their reader is readied beside the window's opening.
+        _ = Task.Run(Snoot.Game.Meta.CatalogueLoader.WarmUp);
     }
 
     /// <summary>Opens the window (one per process); <see cref="Run"/> then plays in it and closes it.</summary>

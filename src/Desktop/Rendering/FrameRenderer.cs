@@ -78,10 +78,43 @@ internal sealed class FrameRenderer : IDisposable
         PixelMeter.BeginFrame(fit.WindowWidth, fit.WindowHeight);
         textures.UploadFinished();
 
+        ui.BeginFrame();
         ViewTransform? view = list.Camera is { } camera
             ? new ViewTransform(fit, new Vector2(camera.Transform.Position.X, camera.Transform.Position.Y), camera.orthographicSize)
             : null;
 
+        // The first look only notes the pictures the frame has nothing to draw from; they are made
+        // together, on the workers and this thread at once, and the frame is looked at again.
+        textures.BeginGathering();
+        var clear = PlanAndDescribe(list, fit, view);
+        if (textures.MakeMissed())
+        {
+            clear = PlanAndDescribe(list, fit, view);
+        }
+
+        var window = new WindowRect(0f, 0f, fit.WindowWidth, fit.WindowHeight);
+        LastWhole = !planner.Plan(paint, Scene(fit, clear), kept, window, rects);
+        if (LastWhole)
+        {
+            rects.Clear();
+            Repaints = Repaints with { Whole = Repaints.Whole + 1 };
+            Paint(list, fit, view, clear, null);
+        }
+        else
+        {
+            Repaints = rects.Count == 0 ? Repaints with { None = Repaints.None + 1 } : Repaints with { Parts = Repaints.Parts + 1 };
+            foreach (var rect in rects)
+            {
+                Paint(list, fit, view, clear, rect);
+            }
+        }
+
+        probe.Mark();
+    }
+
+    // Which items are hidden and what each one paints; gives the colour under everything.
+    private Color PlanAndDescribe(DrawList list, ScreenFit fit, ViewTransform? view)
+    {
         // Planned front to back, so whatever a solid picture hides is known before it is drawn.
         occlusion.Clear();
         occlusion.Visible = new WindowRect(fit.OffsetX, fit.OffsetY, fit.OffsetX + fit.GameWidth, fit.OffsetY + fit.GameHeight);
@@ -103,24 +136,7 @@ internal sealed class FrameRenderer : IDisposable
 
         PixelMeter.Enter(PixelSection.Interface);
         ui.Describe(list.Canvases, fit, paint);
-        var window = new WindowRect(0f, 0f, fit.WindowWidth, fit.WindowHeight);
-        LastWhole = !planner.Plan(paint, Scene(fit, clear), kept, window, rects);
-        if (LastWhole)
-        {
-            rects.Clear();
-            Repaints = Repaints with { Whole = Repaints.Whole + 1 };
-            Paint(list, fit, view, clear, null);
-        }
-        else
-        {
-            Repaints = rects.Count == 0 ? Repaints with { None = Repaints.None + 1 } : Repaints with { Parts = Repaints.Parts + 1 };
-            foreach (var rect in rects)
-            {
-                Paint(list, fit, view, clear, rect);
-            }
-        }
-
-        probe.Mark();
+        return clear;
     }
 
     /// <summary>Paints the frame again over the whole window, as a frame that could not rely on the last one would.</summary>

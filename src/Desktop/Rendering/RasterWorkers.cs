@@ -1,17 +1,19 @@
-using System.Collections.Concurrent;
-
 namespace Snoot.Desktop.Rendering;
 
 /// <summary>
-/// A couple of background threads that rasterise pictures asked for ahead of time. A picture the
-/// main thread needs at once is claimed by it instead, so a worker never does it twice.
+/// A couple of background threads that rasterise pictures asked for ahead of time. Pictures a frame
+/// is waiting for go before those asked for ahead; a picture the main thread needs at once is
+/// claimed by it instead, so a worker never does it twice.
 /// </summary>
 internal sealed class RasterWorkers : IDisposable
 {
-    private readonly BlockingCollection<TextureCache.Entry> queue = [];
+    private readonly object gate = new();
+    private readonly Queue<TextureCache.Entry> first = new();
+    private readonly Queue<TextureCache.Entry> ahead = new();
     private readonly List<Thread> threads = [];
     private readonly Func<TextureCache.Entry, PictureRaster?> rasterise;
     private readonly Action<TextureCache.Entry> finished;
+    private bool closing;
 
     public RasterWorkers(Func<TextureCache.Entry, PictureRaster?> rasterise, Action<TextureCache.Entry> finished)
     {
@@ -28,22 +30,71 @@ internal sealed class RasterWorkers : IDisposable
         }
     }
 
-    public void Queue(TextureCache.Entry entry) => queue.Add(entry);
+    /// <summary>A picture wanted some time soon.</summary>
+    public void Queue(TextureCache.Entry entry) => Add(ahead, entry);
+
+    /// <summary>A picture a frame is waiting for: made before any asked for ahead.</summary>
+    public void QueueFirst(TextureCache.Entry entry) => Add(first, entry);
 
     public void Dispose()
     {
-        queue.CompleteAdding();
+        lock (gate)
+        {
+            // Pictures not started are dropped: nothing will draw them.
+            closing = true;
+            first.Clear();
+            ahead.Clear();
+            Monitor.PulseAll(gate);
+        }
+
         foreach (var thread in threads)
         {
             thread.Join();
         }
+    }
 
-        queue.Dispose();
+    private void Add(Queue<TextureCache.Entry> queue, TextureCache.Entry entry)
+    {
+        lock (gate)
+        {
+            queue.Enqueue(entry);
+            Monitor.Pulse(gate);
+        }
+    }
+
+    private bool Idle
+    {
+        get
+        {
+            lock (gate)
+            {
+                return first.Count == 0 && ahead.Count == 0;
+            }
+        }
+    }
+
+    // The next picture to make, or none once closing.
+    private TextureCache.Entry? Next()
+    {
+        lock (gate)
+        {
+            while (!closing)
+            {
+                if (first.TryDequeue(out var entry) || ahead.TryDequeue(out entry))
+                {
+                    return entry;
+                }
+
+                Monitor.Wait(gate);
+            }
+
+            return null;
+        }
     }
 
     private void Work()
     {
-        foreach (var entry in queue.GetConsumingEnumerable())
+        while (Next() is { } entry)
         {
             if (!entry.TryClaim())
             {
@@ -63,7 +114,7 @@ internal sealed class RasterWorkers : IDisposable
 
             entry.Finish(raster);
             finished(entry);
-            if (queue.Count == 0)
+            if (Idle)
             {
                 // What the SVG library freed stays in this thread's C heap for good unless given back.
                 MemoryTrim.GiveBackNative();

@@ -49,19 +49,25 @@ internal sealed class TextureCache : IDisposable
     private readonly RuntimeTextures runtime = new();
     private readonly ConcurrentQueue<Entry> finished = new();
     private readonly RasterWorkers workers;
+    private readonly List<Entry> missed = [];
+
+    // Where a picture goes once made: unless steady, to the uploads (one the frame does not draw after all is uploaded all the same).
+    private readonly Action<Entry> madeHere;
     private readonly string? contentRoot;
     private readonly GameLog log;
     private readonly bool steady;
     private long bytes;
     private int mainThreadRasters;
     private int frame;
+    private bool gathering;
 
     public TextureCache(string? contentRoot, GameLog log, bool steady = false)
     {
         this.contentRoot = contentRoot;
         this.log = log;
         this.steady = steady;
-        workers = new RasterWorkers(Rasterise, steady ? _ => { } : finished.Enqueue);
+        madeHere = steady ? _ => { } : finished.Enqueue;
+        workers = new RasterWorkers(Rasterise, madeHere);
     }
 
     /// <summary>GPU textures made so far (atlas pages count once).</summary>
@@ -110,6 +116,14 @@ internal sealed class TextureCache : IDisposable
             return stand;
         }
 
+        if (gathering)
+        {
+            // Asked for with the rest of the frame's missing pictures, made all at once before the frame is planned again.
+            entry ??= Add(sprite, sizeClass);
+            missed.Add(entry);
+            return null;
+        }
+
         if (entry is not null && entry.IsDone)
         {
             return Upload(entry);
@@ -142,6 +156,57 @@ internal sealed class TextureCache : IDisposable
         {
             Queue(sprite, sizeClass);
         }
+    }
+
+    /// <summary>
+    /// From now until <see cref="MakeMissed"/>, a picture with no texture to draw from is only noted,
+    /// not made: the frame's first look through its draw list finds every picture it lacks.
+    /// </summary>
+    public void BeginGathering()
+    {
+        gathering = true;
+        missed.Clear();
+    }
+
+    /// <summary>
+    /// Makes every picture noted since <see cref="BeginGathering"/>: the workers take them first, the
+    /// main thread makes them from the other end, and this returns once all are made (uploaded when
+    /// next drawn, in drawing order). Whether anything was missing: the frame must then look again.
+    /// </summary>
+    public bool MakeMissed()
+    {
+        gathering = false;
+        if (missed.Count == 0)
+        {
+            return false;
+        }
+
+        foreach (var entry in missed)
+        {
+            if (!entry.IsDone)
+            {
+                workers.QueueFirst(entry);
+            }
+        }
+
+        for (var i = missed.Count - 1; i >= 0; i--)
+        {
+            var entry = missed[i];
+            if (entry.TryClaim())
+            {
+                mainThreadRasters++;
+                entry.Finish(Rasterise(entry));
+                madeHere(entry);
+            }
+        }
+
+        foreach (var entry in missed)
+        {
+            entry.Wait();
+        }
+
+        missed.Clear();
+        return true;
     }
 
     /// <summary>Uploads pictures the workers finished, for up to <paramref name="budgetMs"/> of this frame.</summary>

@@ -162,9 +162,11 @@ internal sealed class UiRenderer : IDisposable
     /// in drawing order, with everything that decides its pixels and a box around them. Outlined
     /// and shadowed texts get their textures drawn here, before the frame itself starts drawing.
     /// </summary>
+    /// <summary>Starts a frame, which may be planned and described more than once.</summary>
+    public void BeginFrame() => labels.BeginFrame();
+
     public void Describe(IReadOnlyList<CanvasBatch> canvases, ScreenFit fit, FramePaint paint)
     {
-        labels.BeginFrame();
         labelTextures.Clear();
         bounds.Clear();
         var window = new WindowRect(0f, 0f, fit.WindowWidth, fit.WindowHeight);

@@ -24,6 +24,21 @@ public static class CatalogueLoader
     public static ItemDecorCatalogue LoadDecor(World world) =>
         Repair(Load(world, DecorPath, CatalogueJsonContext.Default.ItemDecorCatalogue) ?? new ItemDecorCatalogue());
 
+    /// <summary>
+    /// Readies the catalogue reader without reading any catalogue: the first read of each kind builds
+    /// its JSON metadata (tens of milliseconds), which otherwise lands in the frame the game scene is
+    /// built. Safe on any thread; it touches no world and changes nothing a read gives.
+    /// </summary>
+    public static void WarmUp()
+    {
+        var context = CatalogueJsonContext.Default;
+        RoundTrip(new ShopSkinCatalogue { dataItems = [new DataItem { infoItems = [new InfoItem()] }] }, context.ShopSkinCatalogue);
+        RoundTrip(new AccessoryCatalogue { dataAccessories = [new DataAccessory { dataAccessoryInfos = [new DataAccessoryInfo()] }] }, context.AccessoryCatalogue);
+        RoundTrip(new ItemDecorCatalogue { dataRoomObjs = [new DataItemObj { infoItemObjs = [new InfoItemObj()] }] }, context.ItemDecorCatalogue);
+
+        static void RoundTrip<T>(T sample, JsonTypeInfo<T> type) => _ = JsonSerializer.Deserialize(JsonSerializer.Serialize(sample, type), type);
+    }
+
     /// <summary>Reads a catalogue from JSON text; null (and a log line) for text that is not one.</summary>
     public static T? Parse<T>(string text, string path, GameLog log, JsonTypeInfo<T> type)
         where T : class

@@ -13,8 +13,10 @@ public sealed class CatalogueLoaderTests : IDisposable
     public void Dispose() => host.Dispose();
 
     [Fact]
-    public void TheShippedCataloguesHaveEveryPromisedItem()
+    public async Task TheShippedCataloguesHaveEveryPromisedItem()
     {
+        // Readied on another thread first, as the window does while it opens: the reads after it are the same.
+        await Task.Run(CatalogueLoader.WarmUp);
         var skins = CatalogueLoader.LoadSkins(host.World).DogSkins;
         var accessories = CatalogueLoader.LoadAccessories(host.World);
         var decor = CatalogueLoader.LoadDecor(host.World);

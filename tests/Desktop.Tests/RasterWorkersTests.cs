@@ -1,0 +1,42 @@
+using Snoot.Desktop.Rendering;
+using Snoot.Platform.Content;
+
+namespace Snoot.Desktop.Tests;
+
+/// <summary>The picture workers make what a frame waits for before what was asked for ahead, each picture once.</summary>
+public sealed class RasterWorkersTests
+{
+    [Fact]
+    public void PicturesAFrameWaitsForGoBeforeThoseAskedForAhead()
+    {
+        using var hold = new ManualResetEventSlim(false);
+        var made = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        var entries = Enumerable.Range(0, 12).Select(i => new TextureCache.Entry(new Sprite("ahead/" + i, 1f, 1f), 0)).ToList();
+        var urgent = new TextureCache.Entry(new Sprite("urgent", 1f, 1f), 0);
+        using (var workers = new RasterWorkers(e => { hold.Wait(); made.Enqueue(e.Sprite.Path); return null; }, _ => { }))
+        {
+            foreach (var entry in entries)
+            {
+                workers.Queue(entry);
+            }
+
+            // The same picture asked for twice (ahead, then by a frame) is made once.
+            workers.QueueFirst(entries[^1]);
+            workers.QueueFirst(urgent);
+            hold.Set();
+            urgent.Wait();
+            foreach (var entry in entries)
+            {
+                entry.Wait();
+            }
+        }
+
+        var order = made.ToList();
+        Assert.Equal(13, order.Count);
+        Assert.Equal(13, order.Distinct().Count());
+
+        // At most one ahead picture per worker was taken before the frame's pictures were queued.
+        Assert.InRange(order.IndexOf("urgent"), 0, 3);
+        Assert.InRange(order.IndexOf("ahead/11"), 0, 3);
+    }
+}
