@@ -8,13 +8,15 @@ namespace Snoot.Desktop.Services;
 /// registration token kept in memory, and a message arrives only when one is posted with
 /// <see cref="Post"/>. Notifications are raised one after another on a worker thread, as a phone's
 /// service does on its own thread; a handler that subscribes after the token was issued hears it then.
+/// The token's random bytes are drawn when someone first reads it: the system's secure generator
+/// loads the whole TLS library, which a run that only hears that a token came never needs.
 /// </summary>
 public sealed class DesktopPushService : IPushService
 {
     private readonly Lock gate = new();
     private EventHandler<PushTokenEventArgs>? tokenReceived;
     private Task delivery = Task.CompletedTask;
-    private string? token;
+    private Lazy<string>? token;
 
     public event EventHandler<PushTokenEventArgs>? TokenReceived
     {
@@ -60,7 +62,7 @@ public sealed class DesktopPushService : IPushService
         {
             if (token is null)
             {
-                token = Convert.ToHexString(RandomNumberGenerator.GetBytes(32));
+                token = new Lazy<string>(NewToken);
                 var issued = token;
                 Deliver(() => tokenReceived?.Invoke(this, new PushTokenEventArgs(issued)));
             }
@@ -79,6 +81,8 @@ public sealed class DesktopPushService : IPushService
             return delivery;
         }
     }
+
+    private static string NewToken() => Convert.ToHexString(RandomNumberGenerator.GetBytes(32));
 
     // One notification after another, in the order they were raised, none on the caller's thread.
     private void Deliver(Action notify) =>

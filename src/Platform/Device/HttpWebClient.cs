@@ -5,17 +5,21 @@ namespace Snoot.Platform.Device;
 /// <summary>
 /// Web requests over <see cref="HttpClient"/>. Each request has a timeout; a body larger than
 /// <see cref="MaxBodyBytes"/> is refused rather than filling memory with a hostile download.
+/// The client is built at the first request: most runs send none (no service address is set),
+/// and building it loads the whole network and TLS stack, megabytes of a process that never uses it.
 /// </summary>
 public sealed class HttpWebClient : IWebClient, IDisposable
 {
-    private readonly HttpClient client;
+    private readonly Lock gate = new();
+    private HttpMessageHandler? handler;
+    private HttpClient? client;
+    private bool disposed;
 
     public HttpWebClient(TimeSpan? timeout = null, long maxBodyBytes = 64L * 1024 * 1024, HttpMessageHandler? handler = null)
     {
         Timeout = timeout ?? TimeSpan.FromSeconds(15);
         MaxBodyBytes = maxBodyBytes;
-        // The client's own timeout is off: each request has its own, told apart from a caller's cancel.
-        client = new HttpClient(handler ?? new SocketsHttpHandler(), disposeHandler: true) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+        this.handler = handler;
     }
 
     /// <summary>How long a request may take when it does not say.</summary>
@@ -36,7 +40,7 @@ public sealed class HttpWebClient : IWebClient, IDisposable
         try
         {
             using var message = BuildMessage(request, uri);
-            using var response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
+            using var response = await Client().SendAsync(message, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
             var headers = ReadHeaders(response);
             var status = (int)response.StatusCode;
             var limit = Math.Min(MaxBodyBytes, request.MaxBodyBytes ?? long.MaxValue);
@@ -72,7 +76,34 @@ public sealed class HttpWebClient : IWebClient, IDisposable
         }
     }
 
-    public void Dispose() => client.Dispose();
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            disposed = true;
+            client?.Dispose();
+            handler?.Dispose();
+            client = null;
+            handler = null;
+        }
+    }
+
+    // The one client of this object, built on first use; a disposed object sends nothing, as a disposed HttpClient.
+    private HttpClient Client()
+    {
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            if (client is null)
+            {
+                // The client's own timeout is off: each request has its own, told apart from a caller's cancel.
+                client = new HttpClient(handler ?? new SocketsHttpHandler(), disposeHandler: true) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+                handler = null;
+            }
+
+            return client;
+        }
+    }
 
     private static HttpRequestMessage BuildMessage(WebRequest request, Uri uri)
     {

@@ -31,6 +31,20 @@ public sealed class PushServiceTests
         Assert.Equal(64, (await TokenOf(push)).Length);
     }
 
+    // The token is drawn when first read; every listener, early or late, must still hear one and the same.
+    [Fact]
+    public async Task EarlyAndLateSubscribersHearTheSameToken()
+    {
+        var push = new DesktopPushService();
+        var early = new TaskCompletionSource<PushTokenEventArgs>(TaskCreationOptions.RunContinuationsAsynchronously);
+        push.TokenReceived += (_, e) => early.TrySetResult(e);
+        await push.Start();
+        var late = await TokenOf(push);
+
+        Assert.Equal(late, (await early.Task.WaitAsync(TimeSpan.FromSeconds(30))).Token);
+        Assert.Matches("^[0-9A-F]{64}$", late);
+    }
+
     [Fact]
     public async Task AMessageArrivesOnlyWhenOneIsPosted()
     {

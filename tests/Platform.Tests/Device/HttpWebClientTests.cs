@@ -96,6 +96,25 @@ public sealed class HttpWebClientTests : IDisposable
         Assert.Equal(expected, response.Result);
     }
 
+    // The client is built at the first request, so closing must also reach a handler no request has used yet.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task ClosingReleasesTheHandlerAndRefusesLaterRequests(bool sentBefore)
+    {
+        var handler = new ClosingWatcher();
+        var web = new HttpWebClient(TimeSpan.FromSeconds(10), handler: handler);
+        if (sentBefore)
+        {
+            Assert.True((await web.GetAsync(server.Address + "echo")).IsSuccess);
+        }
+
+        web.Dispose();
+
+        Assert.True(handler.Closed);
+        await Assert.ThrowsAsync<ObjectDisposedException>(() => web.GetAsync(server.Address + "echo"));
+    }
+
     [Theory]
     [InlineData("120", 120)]
     [InlineData("Sat, 14 Mar 2026 10:32:00 GMT", 120)]
@@ -142,5 +161,16 @@ public sealed class HttpWebClientTests : IDisposable
         response.ContentType = "text/plain; charset=utf-8";
         var bytes = Encoding.UTF8.GetBytes(text);
         await response.OutputStream.WriteAsync(bytes, server.Stopping);
+    }
+
+    private sealed class ClosingWatcher() : DelegatingHandler(new SocketsHttpHandler())
+    {
+        public bool Closed { get; private set; }
+
+        protected override void Dispose(bool disposing)
+        {
+            Closed = true;
+            base.Dispose(disposing);
+        }
     }
 }
