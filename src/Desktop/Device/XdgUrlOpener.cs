@@ -13,10 +13,10 @@ public sealed class XdgUrlOpener : IUrlOpener
 {
     public const string Opener = "xdg-open";
 
-    private readonly Func<ProcessStartInfo, bool> start;
+    private readonly Func<ProcessStartInfo, bool>? start;
 
+    // No delegate is made here: making one loads the process library, which only a tapped link needs.
     public XdgUrlOpener()
-        : this(StartProcess)
     {
     }
 
@@ -37,7 +37,7 @@ public sealed class XdgUrlOpener : IUrlOpener
             CreateNoWindow = true,
         };
         info.ArgumentList.Add(url);
-        return start(info);
+        return start is null ? StartProcess(info) : start(info);
     }
 
     /// <summary>Starts the process; false when it cannot be started (no such program).</summary>

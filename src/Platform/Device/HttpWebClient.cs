@@ -15,10 +15,18 @@ public sealed class HttpWebClient : IWebClient, IDisposable
     private HttpClient? client;
     private bool disposed;
 
-    public HttpWebClient(TimeSpan? timeout = null, long maxBodyBytes = 64L * 1024 * 1024, HttpMessageHandler? handler = null)
+    // This constructor names no type of the network library: a game that never sends a request never loads it.
+    public HttpWebClient(TimeSpan? timeout = null, long maxBodyBytes = 64L * 1024 * 1024)
     {
         Timeout = timeout ?? TimeSpan.FromSeconds(15);
         MaxBodyBytes = maxBodyBytes;
+    }
+
+    /// <param name="handler">Sends the requests instead of a socket handler of its own; closed with this client.</param>
+    public HttpWebClient(HttpMessageHandler handler, TimeSpan? timeout = null, long maxBodyBytes = 64L * 1024 * 1024)
+        : this(timeout, maxBodyBytes)
+    {
+        ArgumentNullException.ThrowIfNull(handler);
         this.handler = handler;
     }
 

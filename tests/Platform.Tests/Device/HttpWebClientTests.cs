@@ -103,7 +103,7 @@ public sealed class HttpWebClientTests : IDisposable
     public async Task ClosingReleasesTheHandlerAndRefusesLaterRequests(bool sentBefore)
     {
         var handler = new ClosingWatcher();
-        var web = new HttpWebClient(TimeSpan.FromSeconds(10), handler: handler);
+        var web = new HttpWebClient(handler, TimeSpan.FromSeconds(10));
         if (sentBefore)
         {
             Assert.True((await web.GetAsync(server.Address + "echo")).IsSuccess);
