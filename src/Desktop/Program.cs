@@ -1,5 +1,6 @@
 using Snoot.Desktop.Device;
 using Snoot.Desktop.Hosting;
+using Snoot.Desktop.Rendering;
 using Snoot.Desktop.Sample;
 using Snoot.Desktop.Scenario;
 using Snoot.Platform.Core;
@@ -82,12 +83,13 @@ public static class Program
         }
 
         var contentRoot = ContentPaths.FindRoot(options.ContentDir);
-        var host = new WindowHost(options, log, contentRoot);
+        var pictures = PictureCache.Open(dataDir.Path, log);
+        var host = new WindowHost(options, log, contentRoot, pictures);
 
         // The settings store, the outside services and the game's world are made on a worker while
         // the window opens: none of them needs the window, and together they take about as long.
         StartupTimeline.Mark("main");
-        var opening = Task.Run(() => Open(dataDir, options, contentRoot, log, replaying: script is not null));
+        var opening = Task.Run(() => Open(dataDir, options, contentRoot, log, replaying: script is not null, pictures));
         host.OpenWindow();
         StartupTimeline.Mark("window");
         var opened = opening.GetAwaiter().GetResult();
@@ -114,7 +116,7 @@ public static class Program
     }
 
     // Everything the game needs before its first frame but the window; no world and no game when a --set value is refused.
-    private static Opened Open(DataDirectory dataDir, DesktopOptions options, string? contentRoot, GameLog log, bool replaying)
+    private static Opened Open(DataDirectory dataDir, DesktopOptions options, string? contentRoot, GameLog log, bool replaying, PictureCache? pictures)
     {
         var settings = SqliteSettingsStore.Open(dataDir.SettingsFilePath, log);
         var services = DesktopServices.Create(dataDir);
@@ -126,7 +128,7 @@ public static class Program
         var world = new World(new WorldOptions { Settings = settings, ContentRoot = contentRoot, Log = log });
         services.RegisterInto(world);
         log.Info($"Data in {dataDir.Path}; content in {contentRoot ?? "(none found)"}");
-        return new Opened(settings, services, world, new DesktopGame(services, settings, log, world.MainThread.Post, replaying));
+        return new Opened(settings, services, world, new DesktopGame(services, settings, log, world.MainThread.Post, replaying, pictures));
     }
 
     private sealed record Opened(ISettingsStore Settings, DesktopServices Services, World? World, DesktopGame? Game);

@@ -118,6 +118,7 @@ internal sealed class BenchRecorder
             $"rss     {process.WorkingSet64 / (1024.0 * 1024.0):0.0} MiB (max {peakMiB:0.0})   managed heap {GC.GetTotalMemory(false) / (1024.0 * 1024.0):0.0} MiB (committed {GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0):0.0})   jit {System.Runtime.JitInfo.GetCompiledMethodCount()} methods\n"));
         o.Write(string.Create(CultureInfo.InvariantCulture,
             $"pictures {textures.Pictures} in {textures.Textures} textures, {textures.Bytes / (1024.0 * 1024.0):0.0} MiB; rasterised on the main thread {textures.MainThreadRasters}; texts drawn into their textures {textures.TextRedraws}\n"));
+        o.Write($"kept    {textures.FromDisk} pictures read from the disk cache; SVG library {(SvgRasterizer.IsLoaded ? "loaded" : "not loaded")}\n");
 
         o.Write(string.Create(CultureInfo.InvariantCulture,
             $"repaint {repaints.None} frames unchanged, {repaints.Parts} painted in part, {repaints.Whole} painted whole\n"));
@@ -140,6 +141,8 @@ internal sealed class BenchRecorder
             ["textureMiB"] = textures.Bytes / (1024.0 * 1024.0),
             ["mainThreadRasters"] = textures.MainThreadRasters,
             ["textRedraws"] = textures.TextRedraws,
+            ["picturesFromDisk"] = textures.FromDisk,
+            ["svgLoaded"] = SvgRasterizer.IsLoaded,
             ["repaintNone"] = repaints.None,
             ["repaintParts"] = repaints.Parts,
             ["repaintWhole"] = repaints.Whole,
@@ -149,4 +152,8 @@ internal sealed class BenchRecorder
 }
 
 /// <summary>What the texture cache holds: pictures, GPU textures, their bytes, and how many were rasterised on the main thread.</summary>
-internal readonly record struct TextureFigures(int Pictures, int Textures, long Bytes, int MainThreadRasters, int TextRedraws = 0);
+internal readonly record struct TextureFigures(int Pictures, int Textures, long Bytes, int MainThreadRasters, int TextRedraws = 0)
+{
+    /// <summary>Pictures read from the disk cache instead of rasterised.</summary>
+    public int FromDisk { get; init; }
+}

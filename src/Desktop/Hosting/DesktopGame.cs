@@ -1,5 +1,6 @@
 using Snoot.Desktop.Ads;
 using Snoot.Desktop.Device;
+using Snoot.Desktop.Rendering;
 using Snoot.Desktop.Services;
 using Snoot.Game.Core;
 using Snoot.Platform.Core;
@@ -23,7 +24,8 @@ internal sealed class DesktopGame : IDisposable
 
     /// <param name="replaying">A script plays the game: the window's focus is not the player's, so the
     /// house advertisements never see the player leave or come back.</param>
-    public DesktopGame(DesktopServices desktop, ISettingsStore settings, GameLog log, Action<Action> toMainThread, bool replaying = false)
+    /// <param name="pictures">Where decoded pictures are kept between runs (none: decoded at every start).</param>
+    public DesktopGame(DesktopServices desktop, ISettingsStore settings, GameLog log, Action<Action> toMainThread, bool replaying = false, PictureCache? pictures = null)
     {
         var device = desktop.Device;
         var options = AnalyticsFileOptions.ForDataDirectory(device.DataDirectory, settings, device.Web, problem => toMainThread(() => log.Warning(problem)));
@@ -40,7 +42,7 @@ internal sealed class DesktopGame : IDisposable
             Push = push,
             AdMediation = ads,
             Attribution = attribution,
-            Outside = [ads.Attach, Media.DesktopMedia.Register],
+            Outside = [ads.Attach, world => Media.DesktopMedia.Register(world, pictures)],
         };
         _ = push.Start();
     }

@@ -23,18 +23,21 @@ internal sealed class WindowHost
     private readonly DesktopOptions options;
     private readonly GameLog log;
     private readonly string? contentRoot;
+    private readonly PictureCache? pictures;
 
-    // Drawing the icon is the first use of the picture library, about a fifth of a second: it
+    // Drawing the icon, unless an earlier run kept it, is the first use of the picture library, about a fifth of a second: it
     // happens beside the window's opening, and the icon is given once it is ready.
     private readonly Task<WindowIcon.Pictures> icon;
     private bool open;
 
-    public WindowHost(DesktopOptions options, GameLog log, string? contentRoot)
+    /// <param name="pictures">Pictures kept on disk between runs, in the data folder; none rasterises every picture.</param>
+    public WindowHost(DesktopOptions options, GameLog log, string? contentRoot, PictureCache? pictures = null)
     {
         this.options = options;
         this.log = log;
         this.contentRoot = contentRoot;
-        icon = Task.Run(() => WindowIcon.Draw(contentRoot));
+        this.pictures = pictures;
+        icon = Task.Run(() => WindowIcon.Draw(contentRoot, pictures));
 
         // The game scene's first build reads the item catalogues; their reader is readied beside the window's opening.
         _ = Task.Run(Snoot.Game.Meta.CatalogueLoader.WarmUp);
@@ -89,7 +92,7 @@ internal sealed class WindowHost
         using var stop = StopRequest.Listen();
         // A replay or a run for screenshots draws the same pixels on a busy machine as on an idle one; the
         // bench measures the window as a player has it.
-        var renderer = new FrameRenderer(contentRoot, log, steady: options.FixedStep && !bench, partial: options.RepaintChanged && !options.Msaa);
+        var renderer = new FrameRenderer(contentRoot, log, steady: options.FixedStep && !bench, partial: options.RepaintChanged && !options.Msaa, kept: pictures);
         var repaintCheck = options.CheckRepaint ? new RepaintCheck(options.DataDir ?? Directory.GetCurrentDirectory()) : null;
         var fit = ScreenFit.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         world.Screen.Resize(fit.GameWidth, fit.GameHeight);

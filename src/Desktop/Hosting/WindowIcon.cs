@@ -8,13 +8,13 @@ namespace Snoot.Desktop.Hosting;
 /// <summary>Gives the open window the game's icon at several sizes; without the picture the window keeps the system's.</summary>
 internal static class WindowIcon
 {
-    /// <summary>The icon's pixels at each size, drawn on any thread.</summary>
-    public static Pictures Draw(string? contentRoot)
+    /// <summary>The icon's pixels at each size, drawn on any thread (or read from <paramref name="kept"/> when an earlier run kept them).</summary>
+    public static Pictures Draw(string? contentRoot, PictureCache? kept = null)
     {
         var pixels = new List<(int Size, byte[] Data)>();
         foreach (var size in AppIcon.WindowSizes)
         {
-            if (AppIcon.Rasterize(contentRoot, size) is { } image)
+            if (AppIcon.Rasterize(contentRoot, size, kept) is { } image)
             {
                 pixels.Add((size, AppIcon.StraightAlpha(image)));
             }

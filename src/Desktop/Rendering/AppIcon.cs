@@ -22,10 +22,16 @@ public static class AppIcon
     public static readonly IReadOnlyList<int> DesktopSizes = [16, 22, 24, 32, 48, 64, 128, 256, 512];
 
     /// <summary>The icon as premultiplied pixels, or none when the picture is missing or unreadable.</summary>
-    public static RasterImage? Rasterize(string? contentRoot, int size)
+    public static RasterImage? Rasterize(string? contentRoot, int size, PictureCache? kept = null)
     {
         var file = contentRoot is null ? null : Path.Combine(contentRoot, ContentPath);
-        return file is null ? null : SvgRasterizer.RasterizeFile(file, size, size);
+        if (file is null || kept is null)
+        {
+            return file is null ? null : SvgRasterizer.RasterizeFile(file, size, size);
+        }
+
+        using var raster = kept.Get(file, size, size, static (f, w, h) => SvgRasterizer.RasterizeFile(f, w, h) is { } full ? PictureRaster.From(full) : null);
+        return raster?.ToImage();
     }
 
     /// <summary>

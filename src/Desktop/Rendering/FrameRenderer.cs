@@ -34,9 +34,10 @@ internal sealed class FrameRenderer : IDisposable
 
     /// <param name="steady">The same frames draw the same pixels however busy the machine is (see <see cref="TextureCache"/>).</param>
     /// <param name="partial">Whether a frame may paint only what changed when the window still holds the last one.</param>
-    public FrameRenderer(string? contentRoot, GameLog log, bool steady = false, bool partial = true)
+    /// <param name="kept">Pictures kept on disk between runs (see <see cref="PictureCache"/>); none rasterises every picture.</param>
+    public FrameRenderer(string? contentRoot, GameLog log, bool steady = false, bool partial = true, PictureCache? kept = null)
     {
-        textures = new TextureCache(contentRoot, log, steady);
+        textures = new TextureCache(contentRoot, log, steady, kept);
         fonts = new FontSet(contentRoot, log);
         world = new WorldRenderer(gl, textures, scissor);
         ui = new UiRenderer(gl, textures, fonts, scissor);
@@ -64,6 +65,7 @@ internal sealed class FrameRenderer : IDisposable
         {
             trimmed = true;
             MemoryTrim.Now();
+            textures.Settled();
         }
     }
 

@@ -42,6 +42,20 @@ public sealed record PictureRaster(PixelBuffer Pixels, int FullWidth, int FullHe
         return new PictureRaster(Crop(full, width, kept), width, height, kept, opaque);
     }
 
+    /// <summary>The full raster again: the kept pixels in place, clear all around them (as the cut-away pixels were).</summary>
+    public RasterImage ToImage()
+    {
+        var full = new byte[FullWidth * FullHeight * 4];
+        var from = Pixels.Span;
+        var rowBytes = Content.Width * 4;
+        for (var y = 0; y < Content.Height; y++)
+        {
+            from.Slice(y * rowBytes, rowBytes).CopyTo(full.AsSpan((((Content.Y + y) * FullWidth) + Content.X) * 4, rowBytes));
+        }
+
+        return new RasterImage(FullWidth, FullHeight, full);
+    }
+
     public void Dispose() => Pixels.Dispose();
 
     // The smallest rectangle holding every pixel with any alpha.

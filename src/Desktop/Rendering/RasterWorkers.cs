@@ -3,13 +3,16 @@ namespace Snoot.Desktop.Rendering;
 /// <summary>
 /// A couple of background threads that rasterise pictures asked for ahead of time. Pictures a frame
 /// is waiting for go before those asked for ahead; a picture the main thread needs at once is
-/// claimed by it instead, so a worker never does it twice.
+/// claimed by it instead, so a worker never does it twice. Chores the main thread hands over
+/// (writing a picture it made into the disk cache) run between the pictures, and all of them before
+/// the workers stop.
 /// </summary>
 internal sealed class RasterWorkers : IDisposable
 {
     private readonly object gate = new();
     private readonly Queue<TextureCache.Entry> first = new();
     private readonly Queue<TextureCache.Entry> ahead = new();
+    private readonly Queue<Action> chores = new();
     private readonly List<Thread> threads = [];
     private readonly Func<TextureCache.Entry, PictureRaster?> rasterise;
     private readonly Action<TextureCache.Entry> finished;
@@ -36,11 +39,14 @@ internal sealed class RasterWorkers : IDisposable
     /// <summary>A picture a frame is waiting for: made before any asked for ahead.</summary>
     public void QueueFirst(TextureCache.Entry entry) => Add(first, entry);
 
+    /// <summary>Runs <paramref name="chore"/> on a worker after the pictures frames wait for, before those asked for ahead.</summary>
+    public void Run(Action chore) => Add(chores, chore);
+
     public void Dispose()
     {
         lock (gate)
         {
-            // Pictures not started are dropped: nothing will draw them.
+            // Pictures not started are dropped: nothing will draw them. Chores are still done.
             closing = true;
             first.Clear();
             ahead.Clear();
@@ -53,11 +59,11 @@ internal sealed class RasterWorkers : IDisposable
         }
     }
 
-    private void Add(Queue<TextureCache.Entry> queue, TextureCache.Entry entry)
+    private void Add<T>(Queue<T> queue, T item)
     {
         lock (gate)
         {
-            queue.Enqueue(entry);
+            queue.Enqueue(item);
             Monitor.Pulse(gate);
         }
     }
@@ -68,34 +74,46 @@ internal sealed class RasterWorkers : IDisposable
         {
             lock (gate)
             {
-                return first.Count == 0 && ahead.Count == 0;
+                return first.Count == 0 && ahead.Count == 0 && chores.Count == 0;
             }
         }
     }
 
-    // The next picture to make, or none once closing.
-    private TextureCache.Entry? Next()
+    // The next picture to make or chore to do; once closing, only chores, then none.
+    private object? Next()
     {
         lock (gate)
         {
             while (!closing)
             {
-                if (first.TryDequeue(out var entry) || ahead.TryDequeue(out entry))
+                if (first.TryDequeue(out var entry) || (chores.Count == 0 && ahead.TryDequeue(out entry)))
                 {
                     return entry;
+                }
+
+                if (chores.TryDequeue(out var chore))
+                {
+                    return chore;
                 }
 
                 Monitor.Wait(gate);
             }
 
-            return null;
+            return chores.TryDequeue(out var last) ? last : null;
         }
     }
 
     private void Work()
     {
-        while (Next() is { } entry)
+        while (Next() is { } next)
         {
+            if (next is Action chore)
+            {
+                Attempt(chore);
+                continue;
+            }
+
+            var entry = (TextureCache.Entry)next;
             if (!entry.TryClaim())
             {
                 continue;
@@ -119,6 +137,18 @@ internal sealed class RasterWorkers : IDisposable
                 // What the SVG library freed stays in this thread's C heap for good unless given back.
                 MemoryTrim.GiveBackNative();
             }
+        }
+    }
+
+    private static void Attempt(Action chore)
+    {
+        try
+        {
+            chore();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A chore says its own problems; a fault in one must not stop the pictures.
         }
     }
 }

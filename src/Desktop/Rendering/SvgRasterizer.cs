@@ -23,6 +23,9 @@ public static class SvgRasterizer
     /// <summary>The largest side of a texture made from a picture.</summary>
     public const int MaxSide = 2048;
 
+    /// <summary>Whether this run has loaded the SVG library (a start whose pictures were all kept on disk never does).</summary>
+    public static bool IsLoaded => AppDomain.CurrentDomain.GetAssemblies().Any(a => a.GetName().Name is "Svg.Skia" or "SkiaSharp");
+
     /// <summary>The picture's own size in its units, or none when it cannot be read.</summary>
     public static (float Width, float Height)? MeasureFile(string path)
     {

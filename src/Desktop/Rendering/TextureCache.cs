@@ -54,6 +54,7 @@ internal sealed class TextureCache : IDisposable
     // Where a picture goes once made: unless steady, to the uploads (one the frame does not draw after all is uploaded all the same).
     private readonly Action<Entry> madeHere;
     private readonly string? contentRoot;
+    private readonly PictureCache? kept;
     private readonly GameLog log;
     private readonly bool steady;
     private long bytes;
@@ -61,13 +62,15 @@ internal sealed class TextureCache : IDisposable
     private int frame;
     private bool gathering;
 
-    public TextureCache(string? contentRoot, GameLog log, bool steady = false)
+    /// <param name="kept">Pictures kept on disk from earlier runs, read instead of rasterised and written once made; none keeps nothing.</param>
+    public TextureCache(string? contentRoot, GameLog log, bool steady = false, PictureCache? kept = null)
     {
         this.contentRoot = contentRoot;
+        this.kept = kept;
         this.log = log;
         this.steady = steady;
         madeHere = steady ? _ => { } : finished.Enqueue;
-        workers = new RasterWorkers(Rasterise, madeHere);
+        workers = new RasterWorkers(e => Rasterise(e, onWorker: true), madeHere);
     }
 
     /// <summary>GPU textures made so far (atlas pages count once).</summary>
@@ -79,7 +82,7 @@ internal sealed class TextureCache : IDisposable
     /// <summary>Pictures asked for and not made yet (not uploaded yet, unless steady: those wait to be drawn).</summary>
     public int Pending => entries.Values.Count(e => steady ? !e.IsDone && !e.Uploaded : !e.Uploaded);
 
-    public TextureFigures Figures => new(PictureCount, owned.Count, bytes, mainThreadRasters);
+    public TextureFigures Figures => new(PictureCount, owned.Count, bytes, mainThreadRasters) { FromDisk = kept?.Loaded ?? 0 };
 
     /// <summary>Starts a frame: pictures made at run time may upload again.</summary>
     public void BeginFrame()
@@ -133,7 +136,7 @@ internal sealed class TextureCache : IDisposable
         if (entry.TryClaim())
         {
             mainThreadRasters++;
-            entry.Finish(Rasterise(entry));
+            entry.Finish(Rasterise(entry, onWorker: false));
         }
         else
         {
@@ -195,7 +198,7 @@ internal sealed class TextureCache : IDisposable
             if (entry.TryClaim())
             {
                 mainThreadRasters++;
-                entry.Finish(Rasterise(entry));
+                entry.Finish(Rasterise(entry, onWorker: false));
                 madeHere(entry);
             }
         }
@@ -277,14 +280,25 @@ internal sealed class TextureCache : IDisposable
         return best?.Texture;
     }
 
-    // Runs on a worker or, when nothing else will do, on the main thread: no GL and no log here.
-    private PictureRaster? Rasterise(Entry entry)
+    /// <summary>Once every screen is prepared: the kept pictures are trimmed to their bound, on a worker.</summary>
+    public void Settled()
+    {
+        if (kept is { } cache)
+        {
+            workers.Run(() => cache.Sweep());
+        }
+    }
+
+    // Runs on a worker or, when nothing else will do, on the main thread, which leaves the writing to a worker: no GL here.
+    private PictureRaster? Rasterise(Entry entry, bool onWorker)
     {
         var sprite = entry.Sprite;
         var file = ContentPaths.ResolveSvg(contentRoot, sprite.Path);
         var aspect = sprite.Height > 0 ? sprite.Width / sprite.Height : 1f;
         var (w, h) = SpriteSizing.TextureSize(entry.SizeClass, aspect);
-        return file is null ? null : SvgRasterizer.RasterizePicture(file, w, h);
+        return file is null ? null
+            : kept is null ? SvgRasterizer.RasterizePicture(file, w, h)
+            : kept.Get(file, w, h, SvgRasterizer.RasterizePicture, onWorker ? null : workers.Run);
     }
 
     private SpriteTexture? Upload(Entry entry)

@@ -1,0 +1,267 @@
+using System.Collections.Concurrent;
+using Snoot.Platform.Core;
+
+namespace Snoot.Desktop.Rendering;
+
+/// <summary>
+/// Pictures rasterised in an earlier run, kept in the player's data folder ("cache/pictures"): a
+/// returning player's start, and any later start at the same window size, reads the pixels it
+/// made before instead of rasterising the SVG art again, and when every picture it asks for is
+/// kept the SVG library is never even loaded. A kept file is found by its <see cref="PictureKey"/>,
+/// so a picture changed by a new release is made afresh. Every method may be called from any
+/// thread. A damaged kept file is said once and made again; a folder that cannot be written (a full
+/// disk, a read-only folder) only stops the keeping, said once.
+/// </summary>
+public sealed class PictureCache
+{
+    /// <summary>Kept pictures beyond this many bytes are removed, those unused longest first (a window size's pictures take about 10 MiB).</summary>
+    public const long DefaultMaxBytes = 64L * 1024 * 1024;
+
+    /// <summary>A kept picture no run has used for this long is removed.</summary>
+    public static readonly TimeSpan MaxUnused = TimeSpan.FromDays(60);
+
+    // A kept picture's time is its last use, moved on at most once a day.
+    private static readonly TimeSpan TouchEvery = TimeSpan.FromDays(1);
+
+    // Half-written files of a run that ended mid-write.
+    private static readonly TimeSpan LeftoverAge = TimeSpan.FromHours(1);
+
+    private readonly ConcurrentDictionary<string, UInt128?> svgHashes = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, byte> usedThisRun = new(StringComparer.Ordinal);
+    private readonly GameLog log;
+    private readonly TimeProvider time;
+    private int writingOff;
+    private int temporaries;
+    private int loaded;
+    private int stored;
+
+    private PictureCache(string folder, GameLog log, TimeProvider time)
+    {
+        Folder = folder;
+        this.log = log;
+        this.time = time;
+    }
+
+    public string Folder { get; }
+
+    /// <summary>Pictures read from the cache in this run.</summary>
+    public int Loaded => Volatile.Read(ref loaded);
+
+    /// <summary>Pictures written into the cache in this run.</summary>
+    public int Stored => Volatile.Read(ref stored);
+
+    /// <summary>The cache in <paramref name="dataFolder"/>; none without a data folder or when its folder cannot be made (said once).</summary>
+    public static PictureCache? Open(string? dataFolder, GameLog log, TimeProvider? time = null)
+    {
+        if (dataFolder is null)
+        {
+            return null;
+        }
+
+        var folder = Path.Combine(dataFolder, "cache", "pictures");
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return new PictureCache(folder, log, time ?? TimeProvider.System);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"No picture cache in {folder}: {e.Message}; pictures are made at every start");
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// The picture in <paramref name="svgFile"/> at the size given, from the cache when it is kept,
+    /// else made by <paramref name="make"/> and kept: written at once, or handed to
+    /// <paramref name="writeLater"/> (a worker) when the caller cannot spare the time.
+    /// </summary>
+    public PictureRaster? Get(string svgFile, int width, int height, Func<string, int, int, PictureRaster?> make, Action<Action>? writeLater = null)
+    {
+        var key = KeyOf(svgFile, width, height);
+        if (key is { } found && Load(found) is { } kept)
+        {
+            return kept;
+        }
+
+        var made = make(svgFile, width, height);
+        if (made is null || key is not { } newKey || Volatile.Read(ref writingOff) != 0)
+        {
+            return made;
+        }
+
+        if (writeLater is null)
+        {
+            Store(newKey, made);
+        }
+        else
+        {
+            // The made pixels are uploaded and freed before a worker gets to them: it writes a copy.
+            var copy = new PixelBuffer(made.Pixels.Width, made.Pixels.Height);
+            made.Pixels.Span.CopyTo(copy.Span);
+            var toWrite = made with { Pixels = copy };
+            writeLater(() =>
+            {
+                using (toWrite)
+                {
+                    Store(newKey, toWrite);
+                }
+            });
+        }
+
+        return made;
+    }
+
+    /// <summary>The key of the picture in <paramref name="svgFile"/> at a size; none when the file cannot be read.</summary>
+    public PictureKey? KeyOf(string svgFile, int width, int height) =>
+        svgHashes.GetOrAdd(svgFile, HashFile) is { } svg ? PictureKey.For(svg, width, height) : null;
+
+    /// <summary>The kept picture for <paramref name="key"/>, or none when there is none or it cannot be used.</summary>
+    public PictureRaster? Load(PictureKey key)
+    {
+        var file = Path.Combine(Folder, key.FileName);
+        try
+        {
+            var raster = PictureFile.Read(file, key, out var problem);
+            if (raster is null)
+            {
+                log.Warning($"Kept picture {file} cannot be used ({problem}): it is made again");
+                TryDelete(file);
+                return null;
+            }
+
+            usedThisRun.TryAdd(key.FileName, 0);
+            Interlocked.Increment(ref loaded);
+            return raster;
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Kept picture {file} cannot be read ({e.Message}): it is made again");
+            return null;
+        }
+    }
+
+    /// <summary>Keeps <paramref name="raster"/> under <paramref name="key"/>; written beside its place and renamed into it, so a half-written file is never read.</summary>
+    public void Store(PictureKey key, PictureRaster raster)
+    {
+        if (Volatile.Read(ref writingOff) != 0)
+        {
+            return;
+        }
+
+        var file = Path.Combine(Folder, key.FileName);
+        var temporary = $"{file}.{Environment.ProcessId}-{Interlocked.Increment(ref temporaries)}.tmp";
+        try
+        {
+            PictureFile.Write(temporary, key, raster);
+            File.Move(temporary, file, overwrite: true);
+            usedThisRun.TryAdd(key.FileName, 0);
+            Interlocked.Increment(ref stored);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temporary);
+            if (Interlocked.Exchange(ref writingOff, 1) == 0)
+            {
+                log.Warning($"Pictures are no longer kept in {Folder} in this run: {e.Message}");
+            }
+        }
+    }
+
+    /// <summary>
+    /// Keeps the cache bounded: pictures used in this run are marked as used, half-written files
+    /// and pictures no run has used for <see cref="MaxUnused"/> are removed, then the pictures unused
+    /// longest until the rest fit in <paramref name="maxBytes"/> (never one used in this run).
+    /// </summary>
+    public void Sweep(long maxBytes = DefaultMaxBytes)
+    {
+        var now = time.GetUtcNow().UtcDateTime;
+        List<FileInfo> files;
+        try
+        {
+            files = [.. new DirectoryInfo(Folder).EnumerateFiles()];
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+
+        var kept = new List<(FileInfo File, DateTime Used, bool Now)>();
+        foreach (var file in files)
+        {
+            if (!file.Name.EndsWith(PictureFile.Extension, StringComparison.Ordinal))
+            {
+                if (file.Name.EndsWith(".tmp", StringComparison.Ordinal) && now - file.LastWriteTimeUtc > LeftoverAge)
+                {
+                    TryDelete(file.FullName);
+                }
+
+                continue;
+            }
+
+            var used = file.LastWriteTimeUtc;
+            var usedNow = usedThisRun.ContainsKey(file.Name);
+            if (usedNow && now - used > TouchEvery)
+            {
+                used = now;
+                Attempt(() => File.SetLastWriteTimeUtc(file.FullName, now));
+            }
+
+            kept.Add((file, used, usedNow));
+        }
+
+        var removed = 0;
+        var removedBytes = 0L;
+        var total = kept.Sum(k => k.File.Length);
+        foreach (var (file, _, _) in kept.Where(k => !k.Now).OrderBy(k => k.Used))
+        {
+            if (total <= maxBytes && now - file.LastWriteTimeUtc <= MaxUnused)
+            {
+                continue;
+            }
+
+            if (TryDelete(file.FullName))
+            {
+                total -= file.Length;
+                removedBytes += file.Length;
+                removed++;
+            }
+        }
+
+        if (removed > 0)
+        {
+            log.Info($"Picture cache: {removed} pictures not used lately removed ({removedBytes / (1024.0 * 1024.0):0.0} MiB), {total / (1024.0 * 1024.0):0.0} MiB kept");
+        }
+    }
+
+    private static UInt128? HashFile(string file)
+    {
+        try
+        {
+            return PictureKey.OfFile(File.ReadAllBytes(file));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private static bool TryDelete(string file) => Attempt(() => File.Delete(file));
+
+    private static bool Attempt(Action action)
+    {
+        try
+        {
+            action();
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+}

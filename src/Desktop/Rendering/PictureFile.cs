@@ -1,0 +1,121 @@
+using System.Buffers.Binary;
+using System.IO.Hashing;
+using Microsoft.Win32.SafeHandles;
+
+namespace Snoot.Desktop.Rendering;
+
+/// <summary>
+/// A rasterised picture kept on disk: a fixed header (the key, the full size, the kept and the solid
+/// rectangles, a checksum of the pixels) and then the kept pixels as they are uploaded, RGBA
+/// premultiplied, rows from the top. Read straight into the memory the upload takes, with no
+/// decoding; the checksum finds a file cut short or damaged on disk.
+/// </summary>
+public static class PictureFile
+{
+    public const string Extension = ".pic";
+
+    public const int HeaderBytes = 72;
+
+    private static ReadOnlySpan<byte> Magic => "SSPC"u8;
+
+    /// <summary>Writes <paramref name="raster"/> under <paramref name="key"/> into <paramref name="file"/>, replacing whatever is there.</summary>
+    public static void Write(string file, PictureKey key, PictureRaster raster)
+    {
+        var pixels = raster.Pixels.Span;
+        Span<byte> header = stackalloc byte[HeaderBytes];
+        Magic.CopyTo(header);
+        BinaryPrimitives.WriteInt32LittleEndian(header[4..], PictureKey.FormatVersion);
+        BinaryPrimitives.WriteUInt128LittleEndian(header[8..], key.Value);
+        BinaryPrimitives.WriteInt32LittleEndian(header[24..], raster.FullWidth);
+        BinaryPrimitives.WriteInt32LittleEndian(header[28..], raster.FullHeight);
+        WriteRect(header[32..], raster.Content);
+        WriteRect(header[48..], raster.Opaque);
+        BinaryPrimitives.WriteUInt64LittleEndian(header[64..], XxHash64.HashToUInt64(pixels));
+        using var handle = File.OpenHandle(file, FileMode.Create, FileAccess.Write, FileShare.None, FileOptions.None, HeaderBytes + pixels.Length);
+        RandomAccess.Write(handle, header, 0);
+        RandomAccess.Write(handle, pixels, HeaderBytes);
+    }
+
+    /// <summary>
+    /// The picture kept in <paramref name="file"/>, or none with the reason it cannot be used: cut
+    /// short, damaged, or kept for another key. A missing file throws <see cref="FileNotFoundException"/>.
+    /// </summary>
+    public static PictureRaster? Read(string file, PictureKey key, out string? problem)
+    {
+        using var handle = File.OpenHandle(file, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
+        Span<byte> header = stackalloc byte[HeaderBytes];
+        if (ReadFully(handle, header, 0) < HeaderBytes || !header[..4].SequenceEqual(Magic))
+        {
+            problem = "no picture header";
+            return null;
+        }
+
+        var full = (Width: BinaryPrimitives.ReadInt32LittleEndian(header[24..]), Height: BinaryPrimitives.ReadInt32LittleEndian(header[28..]));
+        var content = ReadRect(header[32..]);
+        var opaque = ReadRect(header[48..]);
+        if (BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != PictureKey.FormatVersion || BinaryPrimitives.ReadUInt128LittleEndian(header[8..]) != key.Value)
+        {
+            problem = "kept for another picture";
+            return null;
+        }
+
+        if (full.Width is < 1 or > SvgRasterizer.MaxSide || full.Height is < 1 or > SvgRasterizer.MaxSide
+            || content.IsEmpty || !Inside(content, full) || (!opaque.IsEmpty && !Inside(opaque, full)))
+        {
+            problem = "sizes out of range";
+            return null;
+        }
+
+        var length = (long)content.Width * content.Height * 4;
+        if (RandomAccess.GetLength(handle) != HeaderBytes + length)
+        {
+            problem = "cut short or too long";
+            return null;
+        }
+
+        var pixels = new PixelBuffer(content.Width, content.Height);
+        if (ReadFully(handle, pixels.Span, HeaderBytes) < length || XxHash64.HashToUInt64(pixels.Span) != BinaryPrimitives.ReadUInt64LittleEndian(header[64..]))
+        {
+            pixels.Dispose();
+            problem = "pixels damaged";
+            return null;
+        }
+
+        problem = null;
+        return new PictureRaster(pixels, full.Width, full.Height, content, opaque);
+    }
+
+    private static int ReadFully(SafeFileHandle handle, Span<byte> into, long offset)
+    {
+        var total = 0;
+        while (total < into.Length)
+        {
+            var read = RandomAccess.Read(handle, into[total..], offset + total);
+            if (read == 0)
+            {
+                break;
+            }
+
+            total += read;
+        }
+
+        return total;
+    }
+
+    private static bool Inside(PixelRect r, (int Width, int Height) full) =>
+        r.X >= 0 && r.Y >= 0 && (long)r.X + r.Width <= full.Width && (long)r.Y + r.Height <= full.Height;
+
+    private static void WriteRect(Span<byte> to, PixelRect r)
+    {
+        BinaryPrimitives.WriteInt32LittleEndian(to, r.X);
+        BinaryPrimitives.WriteInt32LittleEndian(to[4..], r.Y);
+        BinaryPrimitives.WriteInt32LittleEndian(to[8..], r.Width);
+        BinaryPrimitives.WriteInt32LittleEndian(to[12..], r.Height);
+    }
+
+    private static PixelRect ReadRect(ReadOnlySpan<byte> from) => new(
+        BinaryPrimitives.ReadInt32LittleEndian(from),
+        BinaryPrimitives.ReadInt32LittleEndian(from[4..]),
+        BinaryPrimitives.ReadInt32LittleEndian(from[8..]),
+        BinaryPrimitives.ReadInt32LittleEndian(from[12..]));
+}
