@@ -84,6 +84,16 @@ for frame in 60 120 300; do
   cmp -s "$out/twin-a/shot-$frame.png" "$out/twin-b/shot-$frame.png" || { echo "window-check: the two replays differ at frame $frame"; status=1; }
 done
 
+# The same replay again on a new data folder that has the pictures the first run kept (as a returning
+# player's has) draws the same pixels from the kept ones, without loading the SVG library at all.
+echo "window-check: the replay of nose level 4 again, its pictures kept from the first run"
+mkdir -p "$out/twin-again" && cp -r "$out/twin-a/cache" "$out/twin-again/"
+replay_twice again || { echo "window-check: the returning replay failed"; status=1; }
+grep -q "SVG library not loaded" "$out/twin-again/snoot.log" || { echo "window-check: a start with every picture kept loaded the SVG library"; grep "Pictures read" "$out/twin-again/snoot.log"; status=1; }
+for frame in 60 120 300; do
+  cmp -s "$out/twin-a/shot-$frame.png" "$out/twin-again/shot-$frame.png" || { echo "window-check: kept pictures drew other pixels at frame $frame"; status=1; }
+done
+
 # A second copy of the game on the same data folder shows the progress and says it cannot save.
 echo "window-check: a second copy on the same data folder"
 rm -rf "$out/two-copies" && cp -r "$out/replay-data" "$out/two-copies" && rm -f "$out/two-copies/snoot.log"

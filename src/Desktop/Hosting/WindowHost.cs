@@ -173,6 +173,7 @@ internal sealed class WindowHost
         }
 
         recorder?.Save();
+        log.Info($"Pictures read from the disk cache: {renderer.TextureFigures.FromDisk}; SVG library {(SvgRasterizer.IsLoaded ? "loaded" : "not loaded")}");
         log.Info(string.Create(CultureInfo.InvariantCulture, $"Closing after {frame} frames"));
         world.Shutdown();
 

@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using System.Globalization;
-using System.Xml;
 
 namespace Snoot.Platform.Content;
 
@@ -34,35 +33,28 @@ internal static class ImageSize
 
     /// <summary>
     /// The size of the root &lt;svg&gt;: its width and height attributes (px, or pt/mm/cm/in converted at
-    /// 96 per inch), falling back to the viewBox for a missing or relative one.
+    /// 96 per inch), falling back to the viewBox for a missing or relative one. Only the root's start tag
+    /// is read (<see cref="SvgRootTag"/>), with no XML library: sizing every picture at start must not
+    /// load one.
     /// </summary>
     public static bool TryReadSvg(Stream stream, out float width, out float height)
     {
         width = height = 0;
-        var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null, IgnoreComments = true };
-        try
-        {
-            using var reader = XmlReader.Create(stream, settings);
-            if (reader.MoveToContent() != XmlNodeType.Element || reader.LocalName != "svg")
-            {
-                return false;
-            }
-
-            var box = ParseViewBox(reader.GetAttribute("viewBox"));
-            var w = ParseLength(reader.GetAttribute("width")) ?? box?.Width;
-            var h = ParseLength(reader.GetAttribute("height")) ?? box?.Height;
-            if (w is not > 0 || h is not > 0)
-            {
-                return false;
-            }
-
-            (width, height) = (w.Value, h.Value);
-            return true;
-        }
-        catch (XmlException)
+        if (SvgRootTag.Read(stream) is not { } root || root.LocalName != "svg")
         {
             return false;
         }
+
+        var box = ParseViewBox(root.Attribute("viewBox"));
+        var w = ParseLength(root.Attribute("width")) ?? box?.Width;
+        var h = ParseLength(root.Attribute("height")) ?? box?.Height;
+        if (w is not > 0 || h is not > 0)
+        {
+            return false;
+        }
+
+        (width, height) = (w.Value, h.Value);
+        return true;
     }
 
     private static float? ParseLength(string? text)
