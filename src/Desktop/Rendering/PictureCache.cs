@@ -14,8 +14,8 @@ namespace Snoot.Desktop.Rendering;
 /// </summary>
 public sealed class PictureCache
 {
-    /// <summary>Kept pictures beyond this many bytes are removed, those unused longest first (one window size's pictures take 15–20 MiB).</summary>
-    public const long DefaultMaxBytes = 64L * 1024 * 1024;
+    /// <summary>Kept pictures beyond this many bytes are removed, those unused longest first (one window size's pictures take about 2 MiB).</summary>
+    public const long DefaultMaxBytes = 32L * 1024 * 1024;
 
     /// <summary>A kept picture no run has used for this long is removed.</summary>
     public static readonly TimeSpan MaxUnused = TimeSpan.FromDays(60);

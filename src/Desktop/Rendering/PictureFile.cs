@@ -1,16 +1,17 @@
 using System.Buffers.Binary;
 using System.IO.Hashing;
+using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
 
 namespace Snoot.Desktop.Rendering;
 
 /// <summary>
 /// A rasterised picture kept on disk: a fixed header (the key, the full size, the kept and the solid
-/// rectangles, a checksum of the pixels) and then the kept pixels as they are uploaded, RGBA
-/// premultiplied, rows from the top. Read straight into the memory the upload takes, with no
-/// decoding; the checksum finds a file cut short or damaged on disk.
+/// rectangles, a checksum of what follows) and then the kept pixels (RGBA premultiplied, rows from
+/// the top, as they are uploaded) written as <see cref="PixelRuns"/>. Read back straight into the
+/// memory the upload takes; the checksum finds a file cut short or damaged on disk.
 /// </summary>
-public static class PictureFile
+public static unsafe class PictureFile
 {
     public const string Extension = ".pic";
 
@@ -22,6 +23,22 @@ public static class PictureFile
     public static void Write(string file, PictureKey key, PictureRaster raster)
     {
         var pixels = raster.Pixels.Span;
+        var size = PixelRuns.MaxEncodedBytes(raster.Pixels.Width * raster.Pixels.Height);
+        var scratch = NativeMemory.Alloc((nuint)size);
+        try
+        {
+            var runs = new Span<byte>(scratch, (int)size);
+            runs = runs[..PixelRuns.Encode(pixels, runs)];
+            Write(file, key, raster, runs);
+        }
+        finally
+        {
+            NativeMemory.Free(scratch);
+        }
+    }
+
+    private static void Write(string file, PictureKey key, PictureRaster raster, ReadOnlySpan<byte> runs)
+    {
         Span<byte> header = stackalloc byte[HeaderBytes];
         Magic.CopyTo(header);
         BinaryPrimitives.WriteInt32LittleEndian(header[4..], PictureKey.FormatVersion);
@@ -30,10 +47,10 @@ public static class PictureFile
         BinaryPrimitives.WriteInt32LittleEndian(header[28..], raster.FullHeight);
         WriteRect(header[32..], raster.Content);
         WriteRect(header[48..], raster.Opaque);
-        BinaryPrimitives.WriteUInt64LittleEndian(header[64..], XxHash64.HashToUInt64(pixels));
-        using var handle = File.OpenHandle(file, FileMode.Create, FileAccess.Write, FileShare.None, FileOptions.None, HeaderBytes + pixels.Length);
+        BinaryPrimitives.WriteUInt64LittleEndian(header[64..], XxHash64.HashToUInt64(runs));
+        using var handle = File.OpenHandle(file, FileMode.Create, FileAccess.Write, FileShare.None, FileOptions.None, HeaderBytes + runs.Length);
         RandomAccess.Write(handle, header, 0);
-        RandomAccess.Write(handle, pixels, HeaderBytes);
+        RandomAccess.Write(handle, runs, HeaderBytes);
     }
 
     /// <summary>
@@ -66,23 +83,38 @@ public static class PictureFile
             return null;
         }
 
-        var length = (long)content.Width * content.Height * 4;
-        if (RandomAccess.GetLength(handle) != HeaderBytes + length)
+        var length = RandomAccess.GetLength(handle) - HeaderBytes;
+        if (length < 8 || length > PixelRuns.MaxEncodedBytes(content.Width * content.Height))
         {
             problem = "cut short or too long";
             return null;
         }
 
-        var pixels = new PixelBuffer(content.Width, content.Height);
-        if (ReadFully(handle, pixels.Span, HeaderBytes) < length || XxHash64.HashToUInt64(pixels.Span) != BinaryPrimitives.ReadUInt64LittleEndian(header[64..]))
+        var scratch = NativeMemory.Alloc((nuint)length);
+        try
         {
-            pixels.Dispose();
-            problem = "pixels damaged";
-            return null;
-        }
+            var runs = new Span<byte>(scratch, (int)length);
+            if (ReadFully(handle, runs, HeaderBytes) < length || XxHash64.HashToUInt64(runs) != BinaryPrimitives.ReadUInt64LittleEndian(header[64..]))
+            {
+                problem = "pixels damaged";
+                return null;
+            }
 
-        problem = null;
-        return new PictureRaster(pixels, full.Width, full.Height, content, opaque);
+            var pixels = new PixelBuffer(content.Width, content.Height);
+            if (!PixelRuns.Decode(runs, pixels.Span))
+            {
+                pixels.Dispose();
+                problem = "pixels do not fill the picture";
+                return null;
+            }
+
+            problem = null;
+            return new PictureRaster(pixels, full.Width, full.Height, content, opaque);
+        }
+        finally
+        {
+            NativeMemory.Free(scratch);
+        }
     }
 
     private static int ReadFully(SafeFileHandle handle, Span<byte> into, long offset)
