@@ -1,7 +1,9 @@
+using System.Numerics;
 using Snoot.Desktop.Hosting;
 using Snoot.Desktop.Rendering;
 using Snoot.Desktop.Scenario;
 using Snoot.Game.UI;
+using Snoot.Platform.Puppets;
 using Snoot.Platform.Rendering;
 using Snoot.Platform.UI;
 
@@ -55,6 +57,60 @@ public sealed class ScreenPreparerTests
         // next size: the renderer draws the neighbour while that one is made, so it still opens at once.
         var missed = drawn.Where(d => !asked.Any(a => a.Path == d.Path && Math.Abs(a.Size - d.Item2) <= 1)).Distinct().ToList();
         Assert.True(missed.Count == 0, $"not prepared: {string.Join(", ", missed)}; asked: {string.Join(", ", asked.Where(a => missed.Any(m => m.Path == a.Path)))}");
+    }
+
+    [Fact]
+    public void ANewPlayersFirstLevelIsForeseenWhileTheBarFillsAndEveryPictureItsWorldDrawsIsAskedForBeforeTheSwitch()
+    {
+        // A normal start: the loading scene, then the game scene in level 1.
+        var scenario = ScenarioReader.Parse("""{"steps": [{"wait": 7}, {"wait": 4}]}""");
+        using var session = new ScenarioSession(scenario, Content, null);
+        var asked = new HashSet<(string Path, int Size)>();
+        var foreseen = new List<string>();
+        var preparer = new ScreenPreparer((sprite, shown) => asked.Add((sprite.Path, SpriteSizing.SizeClass(shown))));
+        session.Begin();
+        session.World.Content.Foreseen += (_, path) => foreseen.Add(path);
+        preparer.Step(session.World);
+        session.Play(scenario.Steps[0]);
+
+        Assert.Equal("Loading", session.World.Scenes.ActiveScene.Name);
+        Assert.Contains("Scenes/Game", foreseen);
+        Assert.Contains("DureZiva/Levels/Level1", foreseen);
+
+        // One foreseen prefab or picture a frame; the level's background is foreseen by the level itself.
+        for (var i = 0; i < 4; i++)
+        {
+            preparer.Step(session.World);
+        }
+
+        Assert.Contains(foreseen, p => p.StartsWith("BG/DureZiva/", StringComparison.Ordinal));
+        session.Play(scenario.Steps[1]);
+        Assert.Equal("Game", session.World.Scenes.ActiveScene.Name);
+
+        var list = new DrawList();
+        list.Collect(session.World);
+        var camera = list.Camera!;
+        var view = new ViewTransform(ScreenFit.For(session.World.Screen.Width, session.World.Screen.Height), new Vector2(camera.Transform.Position.X, camera.Transform.Position.Y), camera.orthographicSize);
+        var drawn = new List<(string Path, int Size)>();
+        foreach (var item in list.WorldItems)
+        {
+            if (item.Kind == DrawKind.Sprite && item.Source is SpriteRenderer { sprite: { } sprite })
+            {
+                drawn.Add((sprite.Path, SpriteSizing.SizeClass(WorldRenderer.SpriteCorners(item, view).Shown)));
+            }
+            else if (item.Kind == DrawKind.Puppet && item.Source is Puppet puppet)
+            {
+                drawn.AddRange(puppet.GetDrawItems().Where(part => part.Sprite is not null)
+                    .Select(part => (part.Sprite!.Path, SpriteSizing.SizeClass(part.Height * new Vector2(part.World.M21, part.World.M22).Length() * view.PixelsPerUnit))));
+            }
+        }
+
+        Assert.Contains(drawn, d => d.Path.StartsWith("puppets/dog/", StringComparison.Ordinal));
+        Assert.Contains(drawn, d => d.Path.StartsWith("BG/DureZiva/", StringComparison.Ordinal));
+
+        // A dog in motion may show a part a size off: the renderer draws the neighbour while that one is made.
+        var missed = drawn.Where(d => !asked.Any(a => a.Path == d.Path && Math.Abs(a.Size - d.Size) <= 1)).Distinct().ToList();
+        Assert.True(missed.Count == 0, $"not prepared: {string.Join(", ", missed)}");
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Reflection;
 using Snoot.Platform.Content;
 using Snoot.Platform.Core;
+using Snoot.Platform.Puppets;
 using Snoot.Platform.Rendering;
 using Snoot.Platform.UI;
 using UiImage = Snoot.Platform.UI.Image;
@@ -13,7 +14,9 @@ namespace Snoot.Desktop.Rendering;
 /// prefab a frame, each interface and effect prefab in the content folder is built where nothing
 /// runs (under a switched-off holder the size of the canvas, so no component wakes), its pictures
 /// are asked for at the size the renderer will show them, and the copy is thrown away. The worker
-/// threads rasterise them while the loading screen plays; the frames only upload them. Nothing
+/// threads rasterise them while the loading screen plays; the frames only upload them. What the
+/// game says it will show soon (<see cref="ContentStore.Foresee"/>: the level a new player starts
+/// in, with its dog and background) is prepared first, one a frame from when it is said. Nothing
 /// here names a menu: a screen added to the content is prepared the same way.
 /// </summary>
 public sealed class ScreenPreparer
@@ -29,8 +32,10 @@ public sealed class ScreenPreparer
     private readonly Queue<string> waiting = new();
     private readonly List<UiImage> images = [];
     private readonly List<Component> components = [];
+    private readonly Queue<(ContentKind Kind, string Path)> foreseen = new();
     private int frame;
     private bool listed;
+    private bool listening;
 
     /// <param name="prepare">Asked for each picture with the height in window pixels it will be shown at.</param>
     public ScreenPreparer(Action<Sprite, float> prepare) => this.prepare = prepare;
@@ -40,10 +45,22 @@ public sealed class ScreenPreparer
 
     public bool IsDone => listed && waiting.Count == 0;
 
-    /// <summary>Call once a frame, after the world's frame: prepares the next prefab when it is time.</summary>
+    /// <summary>Call once a frame, after the world's frame: prepares what the game foresees at once, else the next prefab when it is time.</summary>
     public void Step(World world)
     {
         frame++;
+        if (!listening)
+        {
+            listening = true;
+            world.Content.Foreseen += (kind, path) => foreseen.Enqueue((kind, path));
+        }
+
+        if (foreseen.TryDequeue(out var next))
+        {
+            PrepareForeseen(world, next.Kind, next.Path);
+            return;
+        }
+
         if (frame < StartFrame || IsDone)
         {
             return;
@@ -122,6 +139,23 @@ public sealed class ScreenPreparer
         }
     }
 
+    // A foreseen picture is shown in the world at its own size (a level's background); a foreseen prefab as any screen.
+    private void PrepareForeseen(World world, ContentKind kind, string path)
+    {
+        if (kind == ContentKind.Prefab)
+        {
+            Prepare(world, path);
+        }
+        else if (world.Content.LoadSprite(path) is { } sprite)
+        {
+            var pixelsPerUnit = PixelsPerUnit(world);
+            prepare(sprite, pixelsPerUnit > 0f ? sprite.WorldSize.Y * pixelsPerUnit : world.Screen.Height);
+        }
+    }
+
+    private static float PixelsPerUnit(World world) =>
+        world.MainCamera is { } camera ? world.Screen.Height / (2f * MathF.Max(camera.orthographicSize, 1e-3f)) : 0f;
+
     private void PrepareTree(World world, SceneObject root, Canvas? reference)
     {
         images.Clear();
@@ -139,13 +173,23 @@ public sealed class ScreenPreparer
         }
 
         // Pictures swapped in later (a pressed look, a filled star) are asked for at their own size.
-        var pixelsPerUnit = world.MainCamera is { } camera ? world.Screen.Height / (2f * MathF.Max(camera.orthographicSize, 1e-3f)) : 0f;
+        var pixelsPerUnit = PixelsPerUnit(world);
         components.Clear();
         root.GetComponentsInChildren(components, includeInactive: true);
         foreach (var component in components)
         {
             var inUi = component.SceneObject.RectTransform is not null;
             var scale = inUi ? ScaleOf(component.SceneObject, reference) : 0f;
+            if (component is IForeseesContent foresees)
+            {
+                foresees.Foresee(world.Content);
+            }
+
+            if (component is Puppet puppet && !inUi && pixelsPerUnit > 0f)
+            {
+                PreparePuppet(puppet, pixelsPerUnit);
+            }
+
             foreach (var sprite in SpritesOf(component))
             {
                 switch (component)
@@ -166,6 +210,18 @@ public sealed class ScreenPreparer
 
                         break;
                 }
+            }
+        }
+    }
+
+    // A puppet in the world shows its skin's pictures as posed at rest, each at its own size.
+    private void PreparePuppet(Puppet puppet, float pixelsPerUnit)
+    {
+        foreach (var part in puppet.GetDrawItems())
+        {
+            if (part.Sprite is { } sprite)
+            {
+                prepare(sprite, part.Height * new Vector2(part.World.M21, part.World.M22).Length() * pixelsPerUnit);
             }
         }
     }

@@ -184,6 +184,8 @@ internal sealed class TextureCache : IDisposable
             return false;
         }
 
+        // Largest first: the workers start on the pictures that take longest, the main thread takes the small ones from the end.
+        missed.Sort((a, b) => Area(b).CompareTo(Area(a)));
         foreach (var entry in missed)
         {
             if (!entry.IsDone)
@@ -289,13 +291,25 @@ internal sealed class TextureCache : IDisposable
         }
     }
 
+    private static long Area(Entry entry)
+    {
+        var (w, h) = RasterSize(entry);
+        return (long)w * h;
+    }
+
+    // The size the picture is rasterised at: its size class, in its own proportions.
+    private static (int Width, int Height) RasterSize(Entry entry)
+    {
+        var sprite = entry.Sprite;
+        var aspect = sprite.Height > 0 ? sprite.Width / sprite.Height : 1f;
+        return SpriteSizing.TextureSize(entry.SizeClass, aspect);
+    }
+
     // Runs on a worker or, when nothing else will do, on the main thread, which leaves the writing to a worker: no GL here.
     private PictureRaster? Rasterise(Entry entry, bool onWorker)
     {
-        var sprite = entry.Sprite;
-        var file = ContentPaths.ResolveSvg(contentRoot, sprite.Path);
-        var aspect = sprite.Height > 0 ? sprite.Width / sprite.Height : 1f;
-        var (w, h) = SpriteSizing.TextureSize(entry.SizeClass, aspect);
+        var file = ContentPaths.ResolveSvg(contentRoot, entry.Sprite.Path);
+        var (w, h) = RasterSize(entry);
         return file is null ? null
             : kept is null ? SvgRasterizer.RasterizePicture(file, w, h)
             : kept.Get(file, w, h, SvgRasterizer.RasterizePicture, onWorker ? null : workers.Run);

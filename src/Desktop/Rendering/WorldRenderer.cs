@@ -270,7 +270,7 @@ internal sealed class WorldRenderer : IDisposable
     }
 
     // Where the picture's top-left, top-right and bottom-left corners land in the window, and its shown height.
-    private static (Vector2 TopLeft, Vector2 TopRight, Vector2 BottomLeft, float Shown) SpriteCorners(in DrawItem item, in ViewTransform view)
+    internal static (Vector2 TopLeft, Vector2 TopRight, Vector2 BottomLeft, float Shown) SpriteCorners(in DrawItem item, in ViewTransform view)
     {
         var renderer = (SpriteRenderer)item.Source;
         var sprite = renderer.sprite!;

@@ -108,6 +108,7 @@ public sealed class LoadingManager : Component
         }
 
         RemoteConfig.Instance.LoadLevelData();
+        FirstScreenForesight.Tell(World, profile);
         yield return Wait.For(StartRoutine(LoadAsyncGame(GameSceneIndex)));
     }
 

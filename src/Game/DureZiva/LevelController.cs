@@ -1,12 +1,13 @@
 using Snoot.Game.Core.Screen;
 using Snoot.Game.Core;
 using Snoot.Game.UI;
+using Snoot.Platform.Content;
 using Snoot.Platform.Core;
 
 namespace Snoot.Game.DureZiva;
 
 /// <summary>The root of a nose level: counts eaten candy and killed enemies and announces the win.</summary>
-public sealed class LevelController : Component
+public sealed class LevelController : Component, IForeseesContent
 {
     public const string HintName = "Hint";
 
@@ -18,6 +19,9 @@ public sealed class LevelController : Component
     public SceneObject? hintObj;
     public int countEat;
     public int countKill;
+
+    /// <summary>The level's background, got ready with the level's own pictures.</summary>
+    public void Foresee(ContentStore content) => content.Foresee(ContentKind.Sprite, UIManager.BackgroundPath(eMode.DureZiva, idBG));
 
     protected override void Awake()
     {

@@ -17,6 +17,9 @@ public sealed partial class UIManager
     private int shownBG = int.MinValue;
     private eMode shownMode;
 
+    /// <summary>The content path of level background <paramref name="id"/> of <paramref name="mode"/>.</summary>
+    public static string BackgroundPath(eMode mode, int id) => "BG/" + mode + "/" + id.ToString(CultureInfo.InvariantCulture);
+
     /// <summary>Shows the level background <paramref name="id"/> of the current mode, or hides it when negative.</summary>
     public void SetBG(int id)
     {
@@ -44,7 +47,7 @@ public sealed partial class UIManager
             return;
         }
 
-        bg.sprite = World.Content.LoadSprite("BG/" + mode + "/" + id.ToString(CultureInfo.InvariantCulture));
+        bg.sprite = World.Content.LoadSprite(BackgroundPath(mode, id));
         shownBG = id;
         shownMode = mode;
     }

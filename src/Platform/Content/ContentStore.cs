@@ -24,6 +24,15 @@ public sealed partial class ContentStore
 
     public World World { get; }
 
+    /// <summary>Says that the prefab or picture at <paramref name="path"/> will be shown soon; nothing is loaded or built here.</summary>
+    public void Foresee(ContentKind kind, string path)
+    {
+        if (!string.IsNullOrEmpty(path) && kind is ContentKind.Prefab or ContentKind.Sprite)
+        {
+            Foreseen?.Invoke(kind, path);
+        }
+    }
+
     /// <summary>The content folder as a full path; none when the world has no content.</summary>
     public string? Root { get; }
 
@@ -38,6 +47,12 @@ public sealed partial class ContentStore
     /// file names (a nested prefab, a sprite field) is loaded on its behalf and not told.
     /// </summary>
     public event Action<ContentLoad>? Requested;
+
+    /// <summary>
+    /// Hears what the game says it will show soon (a prefab or a picture, by kind and content path),
+    /// so a host can get it ready before it is shown: the window's renderer makes its pictures ahead.
+    /// </summary>
+    public event Action<ContentKind, string>? Foreseen;
 
     /// <summary>The prefab at <paramref name="path"/> (".json" may be left off), or none.</summary>
     public Prefab? LoadPrefab(string path)

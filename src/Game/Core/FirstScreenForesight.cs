@@ -1,0 +1,32 @@
+using Snoot.Game.UI;
+using Snoot.Platform.Content;
+using Snoot.Platform.Core;
+
+namespace Snoot.Game.Core;
+
+/// <summary>
+/// Says what the game scene will show first while the loading bar still fills, so the window can
+/// get its pictures ready before the switch: the game scene itself and, for a player who starts in
+/// a level rather than on the main menu, the nose level they are on (its background comes with it).
+/// Nothing is loaded or built here.
+/// </summary>
+public static class FirstScreenForesight
+{
+    public static void Tell(World world, UserConfig profile)
+    {
+        var content = world.Content;
+        content.Foresee(ContentKind.Prefab, GameScenes.GamePath);
+        if (profile.BestLevel > UIManager.MainMenuFromBestLevel)
+        {
+            return;
+        }
+
+        // As the game manager picks the level at its first frame; a level outside the table has no content.
+        var levels = RemoteConfig.Instance.levelConfig.levels;
+        var index = profile.CurLevel - 1;
+        if (index >= 0 && index < levels.Length)
+        {
+            content.Foresee(ContentKind.Prefab, GameManager.LevelPath(eMode.DureZiva, levels[index].contentId));
+        }
+    }
+}
