@@ -66,8 +66,7 @@ internal sealed class LabelTextures : IDisposable
         if (entries.TryGetValue(owner, out var entry))
         {
             entry.LastUsed = frame;
-            var holding = entry.Asked == look;
-            entry.Asked = look;
+            var holding = entry.Asks.Ask(look, frame);
             if (entry.Look == look)
             {
                 return entry.Target.Texture;
@@ -96,7 +95,7 @@ internal sealed class LabelTextures : IDisposable
         }
 
         entry.Look = look;
-        entry.Asked = look;
+        entry.Asks.Drawn(look, frame);
         entry.LastUsed = frame;
         redrawn = true;
         Redraws++;
@@ -128,8 +127,8 @@ internal sealed class LabelTextures : IDisposable
 
         public LabelLook Look { get; set; }
 
-        /// <summary>The look asked for last time, drawn or not.</summary>
-        public LabelLook Asked { get; set; }
+        /// <summary>The looks asked for, drawn or not.</summary>
+        public LabelAsks Asks { get; } = new();
 
         public int LastUsed { get; set; }
 
