@@ -122,7 +122,13 @@ internal sealed class TextureCache : IDisposable
         if (gathering)
         {
             // Asked for with the rest of the frame's missing pictures, made all at once before the frame is planned again.
+            // The workers start on it at once, while the frame goes on looking (its texts take a while the first time).
             entry ??= Add(sprite, sizeClass);
+            if (!entry.IsDone)
+            {
+                workers.QueueFirst(entry);
+            }
+
             missed.Add(entry);
             return null;
         }
@@ -162,8 +168,9 @@ internal sealed class TextureCache : IDisposable
     }
 
     /// <summary>
-    /// From now until <see cref="MakeMissed"/>, a picture with no texture to draw from is only noted,
-    /// not made: the frame's first look through its draw list finds every picture it lacks.
+    /// From now until <see cref="MakeMissed"/>, a picture with no texture to draw from is noted and
+    /// handed to the workers, not made here: the frame's first look through its draw list finds every
+    /// picture it lacks.
     /// </summary>
     public void BeginGathering()
     {
@@ -172,9 +179,9 @@ internal sealed class TextureCache : IDisposable
     }
 
     /// <summary>
-    /// Makes every picture noted since <see cref="BeginGathering"/>: the workers take them first, the
-    /// main thread makes them from the other end, and this returns once all are made (uploaded when
-    /// next drawn, in drawing order). Whether anything was missing: the frame must then look again.
+    /// Makes every picture noted since <see cref="BeginGathering"/>: this thread makes those the workers
+    /// have not started, smallest first, and this returns once all are made (uploaded when next drawn,
+    /// in drawing order). Whether anything was missing: the frame must then look again.
     /// </summary>
     public bool MakeMissed()
     {
@@ -184,19 +191,10 @@ internal sealed class TextureCache : IDisposable
             return false;
         }
 
-        // Largest first: the workers start on the pictures that take longest, the main thread takes the small ones from the end.
-        missed.Sort((a, b) => Area(b).CompareTo(Area(a)));
+        // The workers took them in the order they were noted; this thread makes the smallest of the rest first.
+        missed.Sort((a, b) => Area(a).CompareTo(Area(b)));
         foreach (var entry in missed)
         {
-            if (!entry.IsDone)
-            {
-                workers.QueueFirst(entry);
-            }
-        }
-
-        for (var i = missed.Count - 1; i >= 0; i--)
-        {
-            var entry = missed[i];
             if (entry.TryClaim())
             {
                 mainThreadRasters++;
