@@ -14,7 +14,7 @@ namespace Snoot.Desktop.Rendering;
 /// </summary>
 public sealed class PictureCache
 {
-    /// <summary>Kept pictures beyond this many bytes are removed, those unused longest first (one window size's pictures take about 2 MiB).</summary>
+    /// <summary>Kept pictures beyond this many bytes are removed, those unused longest first (one window size's pictures take 2–3 MiB).</summary>
     public const long DefaultMaxBytes = 32L * 1024 * 1024;
 
     /// <summary>A kept picture no run has used for this long is removed.</summary>
@@ -96,15 +96,13 @@ public sealed class PictureCache
         }
         else
         {
-            // The made pixels are uploaded and freed before a worker gets to them: it writes a copy.
-            var copy = new PixelBuffer(made.Pixels.Width, made.Pixels.Height);
-            made.Pixels.Span.CopyTo(copy.Span);
-            var toWrite = made with { Pixels = copy };
+            // The made pixels are uploaded and freed before a worker gets to them: it writes them as encoded here.
+            var contents = PictureFile.Encode(newKey, made);
             writeLater(() =>
             {
-                using (toWrite)
+                using (contents)
                 {
-                    Store(newKey, toWrite);
+                    Store(newKey, contents);
                 }
             });
         }
@@ -148,6 +146,15 @@ public sealed class PictureCache
     /// <summary>Keeps <paramref name="raster"/> under <paramref name="key"/>; written beside its place and renamed into it, so a half-written file is never read.</summary>
     public void Store(PictureKey key, PictureRaster raster)
     {
+        if (Volatile.Read(ref writingOff) == 0)
+        {
+            using var contents = PictureFile.Encode(key, raster);
+            Store(key, contents);
+        }
+    }
+
+    private void Store(PictureKey key, PictureFile.Contents contents)
+    {
         if (Volatile.Read(ref writingOff) != 0)
         {
             return;
@@ -157,7 +164,7 @@ public sealed class PictureCache
         var temporary = $"{file}.{Environment.ProcessId}-{Interlocked.Increment(ref temporaries)}.tmp";
         try
         {
-            PictureFile.Write(temporary, key, raster);
+            PictureFile.Write(temporary, contents);
             File.Move(temporary, file, overwrite: true);
             usedThisRun.TryAdd(key.FileName, 0);
             Interlocked.Increment(ref stored);

@@ -19,27 +19,14 @@ public static unsafe class PictureFile
 
     private static ReadOnlySpan<byte> Magic => "SSPC"u8;
 
-    /// <summary>Writes <paramref name="raster"/> under <paramref name="key"/> into <paramref name="file"/>, replacing whatever is there.</summary>
-    public static void Write(string file, PictureKey key, PictureRaster raster)
+    /// <summary>The whole file for <paramref name="raster"/> under <paramref name="key"/>, ready to be written on another thread.</summary>
+    public static Contents Encode(PictureKey key, PictureRaster raster)
     {
-        var pixels = raster.Pixels.Span;
-        var size = PixelRuns.MaxEncodedBytes(raster.Pixels.Width * raster.Pixels.Height);
-        var scratch = NativeMemory.Alloc((nuint)size);
-        try
-        {
-            var runs = new Span<byte>(scratch, (int)size);
-            runs = runs[..PixelRuns.Encode(pixels, runs)];
-            Write(file, key, raster, runs);
-        }
-        finally
-        {
-            NativeMemory.Free(scratch);
-        }
-    }
-
-    private static void Write(string file, PictureKey key, PictureRaster raster, ReadOnlySpan<byte> runs)
-    {
-        Span<byte> header = stackalloc byte[HeaderBytes];
+        var size = HeaderBytes + PixelRuns.MaxEncodedBytes(raster.Pixels.Width * raster.Pixels.Height);
+        var data = (byte*)NativeMemory.Alloc((nuint)size);
+        var all = new Span<byte>(data, (int)size);
+        var runs = PixelRuns.Encode(raster.Pixels.Span, all[HeaderBytes..]);
+        var header = all[..HeaderBytes];
         Magic.CopyTo(header);
         BinaryPrimitives.WriteInt32LittleEndian(header[4..], PictureKey.FormatVersion);
         BinaryPrimitives.WriteUInt128LittleEndian(header[8..], key.Value);
@@ -47,10 +34,17 @@ public static unsafe class PictureFile
         BinaryPrimitives.WriteInt32LittleEndian(header[28..], raster.FullHeight);
         WriteRect(header[32..], raster.Content);
         WriteRect(header[48..], raster.Opaque);
-        BinaryPrimitives.WriteUInt64LittleEndian(header[64..], XxHash64.HashToUInt64(runs));
-        using var handle = File.OpenHandle(file, FileMode.Create, FileAccess.Write, FileShare.None, FileOptions.None, HeaderBytes + runs.Length);
-        RandomAccess.Write(handle, header, 0);
-        RandomAccess.Write(handle, runs, HeaderBytes);
+        BinaryPrimitives.WriteUInt64LittleEndian(header[64..], XxHash64.HashToUInt64(all.Slice(HeaderBytes, runs)));
+
+        // Runs are a fraction of the raw pixels: only what they take is held until written.
+        return new Contents((byte*)NativeMemory.Realloc(data, (nuint)(HeaderBytes + runs)), HeaderBytes + runs);
+    }
+
+    /// <summary>Writes <paramref name="contents"/> into <paramref name="file"/>, replacing whatever is there.</summary>
+    public static void Write(string file, Contents contents)
+    {
+        using var handle = File.OpenHandle(file, FileMode.Create, FileAccess.Write, FileShare.None, FileOptions.None, contents.Length);
+        RandomAccess.Write(handle, contents.Span, 0);
     }
 
     /// <summary>
@@ -150,4 +144,29 @@ public static unsafe class PictureFile
         BinaryPrimitives.ReadInt32LittleEndian(from[4..]),
         BinaryPrimitives.ReadInt32LittleEndian(from[8..]),
         BinaryPrimitives.ReadInt32LittleEndian(from[12..]));
+
+    /// <summary>A kept picture's file as bytes in native memory, freed when disposed.</summary>
+    public sealed class Contents : IDisposable
+    {
+        private byte* data;
+
+        internal Contents(byte* data, int length)
+        {
+            this.data = data;
+            Length = length;
+        }
+
+        public int Length { get; }
+
+        public ReadOnlySpan<byte> Span => data != null ? new(data, Length) : throw new ObjectDisposedException(nameof(Contents));
+
+        public void Dispose()
+        {
+            if (data != null)
+            {
+                NativeMemory.Free(data);
+                data = null;
+            }
+        }
+    }
 }

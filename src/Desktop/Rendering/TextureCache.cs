@@ -15,7 +15,8 @@ namespace Snoot.Desktop.Rendering;
 /// only a picture with no texture at all is rasterised on the spot. Small pictures (candy, coins,
 /// stars) share atlas pages, so a screen full of them draws from one texture in one batch; large
 /// ones get a texture of their own. Either way only the part of a picture with pixels is kept. A
-/// missing or broken picture draws nothing and is logged once.
+/// missing or broken picture draws nothing and is logged once. Given a <see cref="PictureCache"/>, a
+/// picture made once is kept on disk and later runs read it back instead of rasterising it.
 /// <para>A steady cache (a replay, screenshots) draws the same pixels however fast the workers are:
 /// a picture is always drawn at its exact size, waited for when it is not ready, and pictures go onto
 /// the atlas pages in the order they are first drawn, never in the order the workers finish them.</para>
