@@ -88,7 +88,7 @@ internal sealed class LabelTextures : IDisposable
                 Raylib.UnloadRenderTexture(entry.Target);
             }
 
-            var target = Raylib.LoadRenderTexture(look.Width, look.Height);
+            var target = ColourTarget.Load(look.Width, look.Height);
             Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
             entry = new Entry { Target = target };
             entries[owner] = entry;

@@ -499,7 +499,7 @@ internal sealed class WorldRenderer : IDisposable
                 Raylib.UnloadRenderTexture(offscreen);
             }
 
-            offscreen = Raylib.LoadRenderTexture(fit.WindowWidth, fit.WindowHeight);
+            offscreen = ColourTarget.Load(fit.WindowWidth, fit.WindowHeight);
             Raylib.SetTextureFilter(offscreen.Texture, TextureFilter.Bilinear);
             hasOffscreen = true;
         }
