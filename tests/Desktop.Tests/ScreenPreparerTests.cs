@@ -77,8 +77,9 @@ public sealed class ScreenPreparerTests
         Assert.Contains("Scenes/Game", foreseen);
         Assert.Contains("DureZiva/Levels/Level1", foreseen);
 
-        // One foreseen prefab or picture a frame; the level's background is foreseen by the level itself.
-        for (var i = 0; i < 4; i++)
+        // One foreseen prefab or picture a frame from the frame after it was said; the level's
+        // background is foreseen by the level itself.
+        for (var i = 0; i < 8; i++)
         {
             preparer.Step(session.World);
         }

@@ -34,6 +34,23 @@ public sealed class DesktopNetworkStatus : INetworkStatus
         }
     }
 
+    /// <summary>
+    /// Reads the interfaces once, for nothing: the first read loads and readies the network
+    /// information code (10-15 ms), which otherwise lands in the frame the loading scene first asks.
+    /// Safe on any thread.
+    /// </summary>
+    public static void WarmUp()
+    {
+        try
+        {
+            _ = ReadInterfaces().Count();
+        }
+        catch (NetworkInformationException)
+        {
+            // Asked again when it matters, and answered then.
+        }
+    }
+
     public static bool AnyUp(IEnumerable<(NetworkInterfaceType Type, OperationalStatus Status)> interfaces) =>
         interfaces.Any(i => i.Status == OperationalStatus.Up && i.Type != NetworkInterfaceType.Loopback);
 

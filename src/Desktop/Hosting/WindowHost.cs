@@ -39,8 +39,8 @@ internal sealed class WindowHost
         this.pictures = pictures;
         icon = Task.Run(() => WindowIcon.Draw(contentRoot, pictures));
 
-        // The game scene's first build reads the item catalogues; their reader is readied beside the window's opening.
-        _ = Task.Run(Snoot.Game.Meta.CatalogueLoader.WarmUp);
+        // The game's first frames read the level table and the item catalogues; their readers are readied beside the window's opening.
+        _ = Task.Run(Snoot.Game.Core.GameComposition.WarmUp);
     }
 
     /// <summary>Opens the window (one per process); <see cref="Run"/> then plays in it and closes it.</summary>
@@ -143,6 +143,9 @@ internal sealed class WindowHost
             {
                 StartupTimeline.Mark("first frame");
                 _ = audio.StartOpening();
+
+                // The loading scene asks whether the network is up a few seconds in: that code is readied now, not before the first frame.
+                _ = Task.Run(Device.DesktopNetworkStatus.WarmUp);
             }
 
             if (!iconSet && icon.IsCompleted)

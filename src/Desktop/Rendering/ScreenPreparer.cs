@@ -16,7 +16,7 @@ namespace Snoot.Desktop.Rendering;
 /// are asked for at the size the renderer will show them, and the copy is thrown away. The worker
 /// threads rasterise them while the loading screen plays; the frames only upload them. What the
 /// game says it will show soon (<see cref="ContentStore.Foresee"/>: the level a new player starts
-/// in, with its dog and background) is prepared first, one a frame from when it is said. Nothing
+/// in, with its dog and background) is prepared first, one a frame from the frame after it is said. Nothing
 /// here names a menu: a screen added to the content is prepared the same way.
 /// </summary>
 public sealed class ScreenPreparer
@@ -32,7 +32,7 @@ public sealed class ScreenPreparer
     private readonly Queue<string> waiting = new();
     private readonly List<UiImage> images = [];
     private readonly List<Component> components = [];
-    private readonly Queue<(ContentKind Kind, string Path)> foreseen = new();
+    private readonly Queue<(ContentKind Kind, string Path, int Said)> foreseen = new();
     private int frame;
     private bool listed;
     private bool listening;
@@ -52,11 +52,13 @@ public sealed class ScreenPreparer
         if (!listening)
         {
             listening = true;
-            world.Content.Foreseen += (kind, path) => foreseen.Enqueue((kind, path));
+            world.Content.Foreseen += (kind, path) => foreseen.Enqueue((kind, path, frame));
         }
 
-        if (foreseen.TryDequeue(out var next))
+        // Not in the frame it was said in: the game said it while doing its own work of that frame.
+        if (foreseen.TryPeek(out var next) && next.Said < frame - 1)
         {
+            foreseen.Dequeue();
             PrepareForeseen(world, next.Kind, next.Path);
             return;
         }

@@ -41,6 +41,16 @@ public static class GameComposition
         UIManager.Instance.startInLevel = true;
     }
 
+    /// <summary>
+    /// Readies, on any thread and touching no world, the JSON readers the first frames use (the level
+    /// table, the item catalogues): built on first use, they cost tens of milliseconds of a frame.
+    /// </summary>
+    public static void WarmUp()
+    {
+        LevelConfig.WarmUp();
+        Meta.CatalogueLoader.WarmUp();
+    }
+
     /// <summary>Every game component type that content may create or call.</summary>
     public static void RegisterComponents(World world)
     {

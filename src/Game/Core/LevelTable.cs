@@ -67,6 +67,14 @@ public sealed class LevelConfig
         return new LevelConfig { levels = table };
     }
 
+    /// <summary>
+    /// Readies the table's reader without reading a table: its JSON metadata is built on first use
+    /// (tens of milliseconds), which otherwise lands in the frame the loading scene reads the table.
+    /// Safe on any thread; touches no world.
+    /// </summary>
+    public static void WarmUp() =>
+        _ = JsonSerializer.Deserialize(new LevelConfig { levels = [new LevelData { level = 1, contentId = 1 }] }.ToText(), LevelTableJson.Default.LevelTableText);
+
     /// <summary>The table as its stored text, {"levels": [{"level": 1, "prefab": 4}, ...]}.</summary>
     public string ToText() => JsonSerializer.Serialize(
         new LevelTableText { levels = [.. levels.Select(l => new LevelRow { level = l.level, prefab = l.contentId })] },

@@ -11,8 +11,10 @@ public sealed class LevelTableTests
     public LevelTableTests() => log.AlwaysSink = lines.Add;
 
     [Fact]
-    public void RowsMapLevelsToContentNumbersByPosition()
+    public async Task RowsMapLevelsToContentNumbersByPosition()
     {
+        // The game's readers readied on another thread first, as the window does while it opens: the read after it is the same.
+        await Task.Run(GameComposition.WarmUp);
         var rows = Enumerable.Range(1, 50).Select(i => i switch
         {
             1 => """{"level":1,"prefab":4}""",
