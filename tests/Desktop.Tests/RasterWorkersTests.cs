@@ -13,7 +13,9 @@ public sealed class RasterWorkersTests
         var made = new System.Collections.Concurrent.ConcurrentQueue<string>();
         var entries = Enumerable.Range(0, 12).Select(i => new TextureCache.Entry(new Sprite("ahead/" + i, 1f, 1f), 0)).ToList();
         var urgent = new TextureCache.Entry(new Sprite("urgent", 1f, 1f), 0);
-        using (var workers = new RasterWorkers(e => { hold.Wait(); made.Enqueue(e.Sprite.Path); return null; }, _ => { }))
+        // One worker, so the order pictures are made in is the order they were taken: with two, one
+        // worker held up by a busy machine could finish its picture after the other made the rest.
+        using (var workers = new RasterWorkers(e => { hold.Wait(); made.Enqueue(e.Sprite.Path); return null; }, _ => { }, workerCount: 1))
         {
             foreach (var entry in entries)
             {
@@ -35,8 +37,8 @@ public sealed class RasterWorkersTests
         Assert.Equal(13, order.Count);
         Assert.Equal(13, order.Distinct().Count());
 
-        // At most one ahead picture per worker was taken before the frame's pictures were queued.
-        Assert.InRange(order.IndexOf("urgent"), 0, 3);
-        Assert.InRange(order.IndexOf("ahead/11"), 0, 3);
+        // At most the one ahead picture the worker took before the frame's pictures were queued.
+        Assert.InRange(order.IndexOf("ahead/11"), 0, 1);
+        Assert.InRange(order.IndexOf("urgent"), 1, 2);
     }
 }

@@ -18,13 +18,14 @@ internal sealed class RasterWorkers : IDisposable
     private readonly Action<TextureCache.Entry> finished;
     private bool closing;
 
-    public RasterWorkers(Func<TextureCache.Entry, PictureRaster?> rasterise, Action<TextureCache.Entry> finished)
+    /// <param name="workerCount">How many workers; by default a couple, fewer on a small machine.</param>
+    public RasterWorkers(Func<TextureCache.Entry, PictureRaster?> rasterise, Action<TextureCache.Entry> finished, int? workerCount = null)
     {
         this.rasterise = rasterise;
         this.finished = finished;
 
         // Few threads: the software rasteriser and the game need the rest of the machine.
-        var count = Math.Clamp(Environment.ProcessorCount / 4, 1, 2);
+        var count = workerCount ?? Math.Clamp(Environment.ProcessorCount / 4, 1, 2);
         for (var i = 0; i < count; i++)
         {
             var thread = new Thread(Work) { IsBackground = true, Name = "Picture rasteriser", Priority = ThreadPriority.BelowNormal };
