@@ -118,6 +118,13 @@ public sealed class PictureCache
     public PictureRaster? Load(PictureKey key)
     {
         var file = Path.Combine(Folder, key.FileName);
+
+        // A first start misses every picture: asked before opening, a miss throws nothing.
+        if (!File.Exists(file))
+        {
+            return null;
+        }
+
         try
         {
             var raster = PictureFile.Read(file, key, out var problem);
