@@ -86,6 +86,25 @@ public sealed class PictureCacheTests : IDisposable
     }
 
     [Fact]
+    public void APictureHandedToAWorkerIsWrittenLaterEvenOnceItsPixelsAreFreed()
+    {
+        var file = Path.Combine(Content, "art/panel.svg");
+        var chores = new List<Action>();
+        var cache = Open();
+        var picture = cache.Get(file, 200, 120, Make, chores.Add)!;
+        using var fresh = SvgRasterizer.RasterizePicture(file, 200, 120)!;
+        AssertSame(fresh, picture);
+        Assert.False(File.Exists(Path.Combine(cache.Folder, cache.KeyOf(file, 200, 120)!.Value.FileName)));
+
+        // Uploaded and freed before the worker writes it.
+        picture.Dispose();
+        Assert.Single(chores).Invoke();
+        using var kept = Open().Get(file, 200, 120, Make)!;
+        Assert.Equal(1, made);
+        AssertSame(fresh, kept);
+    }
+
+    [Fact]
     public void ASizeNotKeptYetIsMadeAndKeptBesideTheOthers()
     {
         var file = Path.Combine(Content, "art/star.svg");

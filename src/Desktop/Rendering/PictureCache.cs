@@ -74,7 +74,8 @@ public sealed class PictureCache
     /// <summary>
     /// The picture in <paramref name="svgFile"/> at the size given, from the cache when it is kept,
     /// else made by <paramref name="make"/> and kept: written at once, or handed to
-    /// <paramref name="writeLater"/> (a worker) when the caller cannot spare the time.
+    /// <paramref name="writeLater"/> (a worker's chore) when whoever waits for the picture should not
+    /// wait for the disk too.
     /// </summary>
     public PictureRaster? Get(string svgFile, int width, int height, Func<string, int, int, PictureRaster?> make, Action<Action>? writeLater = null)
     {
@@ -96,7 +97,7 @@ public sealed class PictureCache
         }
         else
         {
-            // The made pixels are uploaded and freed before a worker gets to them: it writes them as encoded here.
+            // The made pixels may be uploaded and freed before the chore runs: it writes them as encoded here.
             var contents = PictureFile.Encode(newKey, made);
             writeLater(() =>
             {

@@ -3,9 +3,9 @@ namespace Snoot.Desktop.Rendering;
 /// <summary>
 /// A couple of background threads that rasterise pictures asked for ahead of time. Pictures a frame
 /// is waiting for go before those asked for ahead; a picture the main thread needs at once is
-/// claimed by it instead, so a worker never does it twice. Chores the main thread hands over
-/// (writing a picture it made into the disk cache) run between the pictures, and all of them before
-/// the workers stop.
+/// claimed by it instead, so a worker never does it twice. Chores handed over (writing a picture
+/// made into the disk cache, after whoever waited for it has it) run between the pictures, and all
+/// of them before the workers stop.
 /// </summary>
 internal sealed class RasterWorkers : IDisposable
 {

@@ -71,7 +71,7 @@ internal sealed class TextureCache : IDisposable
         this.log = log;
         this.steady = steady;
         madeHere = steady ? _ => { } : finished.Enqueue;
-        workers = new RasterWorkers(e => Rasterise(e, onWorker: true), madeHere);
+        workers = new RasterWorkers(Rasterise, madeHere);
     }
 
     /// <summary>GPU textures made so far (atlas pages count once).</summary>
@@ -143,7 +143,7 @@ internal sealed class TextureCache : IDisposable
         if (entry.TryClaim())
         {
             mainThreadRasters++;
-            entry.Finish(Rasterise(entry, onWorker: false));
+            entry.Finish(Rasterise(entry));
         }
         else
         {
@@ -199,7 +199,7 @@ internal sealed class TextureCache : IDisposable
             if (entry.TryClaim())
             {
                 mainThreadRasters++;
-                entry.Finish(Rasterise(entry, onWorker: false));
+                entry.Finish(Rasterise(entry));
                 madeHere(entry);
             }
         }
@@ -304,14 +304,14 @@ internal sealed class TextureCache : IDisposable
         return SpriteSizing.TextureSize(entry.SizeClass, aspect);
     }
 
-    // Runs on a worker or, when nothing else will do, on the main thread, which leaves the writing to a worker: no GL here.
-    private PictureRaster? Rasterise(Entry entry, bool onWorker)
+    // Runs on a worker or, when nothing else will do, on the main thread; a picture made is written to the disk cache later, by a worker: no GL here.
+    private PictureRaster? Rasterise(Entry entry)
     {
         var file = ContentPaths.ResolveSvg(contentRoot, entry.Sprite.Path);
         var (w, h) = RasterSize(entry);
         return file is null ? null
             : kept is null ? SvgRasterizer.RasterizePicture(file, w, h)
-            : kept.Get(file, w, h, SvgRasterizer.RasterizePicture, onWorker ? null : workers.Run);
+            : kept.Get(file, w, h, SvgRasterizer.RasterizePicture, workers.Run);
     }
 
     private SpriteTexture? Upload(Entry entry)
