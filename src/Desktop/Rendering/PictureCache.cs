@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Snoot.Platform.Core;
+using Snoot.Platform.Device;
 
 namespace Snoot.Desktop.Rendering;
 
@@ -223,7 +224,7 @@ public sealed class PictureCache
             if (usedNow && now - used > TouchEvery)
             {
                 used = now;
-                Attempt(() => File.SetLastWriteTimeUtc(file.FullName, now));
+                FileAttempt.Run(() => File.SetLastWriteTimeUtc(file.FullName, now));
             }
 
             kept.Add((file, used, usedNow));
@@ -265,18 +266,5 @@ public sealed class PictureCache
         }
     }
 
-    private static bool TryDelete(string file) => Attempt(() => File.Delete(file));
-
-    private static bool Attempt(Action action)
-    {
-        try
-        {
-            action();
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return false;
-        }
-    }
+    private static bool TryDelete(string file) => FileAttempt.Run(() => File.Delete(file));
 }

@@ -21,12 +21,10 @@ public static class FirstScreenForesight
             return;
         }
 
-        // As the game manager picks the level at its first frame; a level outside the table has no content.
-        var levels = RemoteConfig.Instance.levelConfig.levels;
-        var index = profile.CurLevel - 1;
-        if (index >= 0 && index < levels.Length)
+        // The level the game manager loads at its first frame; a level outside the table has no content.
+        if (GameManager.NoseLevelContent(profile.CurLevel) is { } contentNumber)
         {
-            content.Foresee(ContentKind.Prefab, GameManager.LevelPath(eMode.DureZiva, levels[index].contentId));
+            content.Foresee(ContentKind.Prefab, GameManager.LevelPath(eMode.DureZiva, contentNumber));
         }
     }
 }

@@ -73,17 +73,15 @@ public sealed partial class GameManager : SingletonComponent<GameManager>
         else
         {
             TavrinBridge.instance?.LogLevelStartWithParameter(profile.CurLevel);
-            var levels = RemoteConfig.Instance.levelConfig.levels;
-            var index = profile.CurLevel - 1;
-            if (index < 0 || index >= levels.Length)
+            if (NoseLevelContent(profile.CurLevel) is not { } found)
             {
                 // Only the in-game skip can ask past the table; there is no content for it.
-                World.Log.Warning($"Level {profile.CurLevel} is not in the level table of {levels.Length} levels");
+                World.Log.Warning($"Level {profile.CurLevel} is not in the level table of {RemoteConfig.Instance.levelConfig.levels.Length} levels");
                 RecycleLevel();
                 return null;
             }
 
-            contentNumber = levels[index].contentId;
+            contentNumber = found;
         }
 
         RecycleLevel();
@@ -96,6 +94,14 @@ public sealed partial class GameManager : SingletonComponent<GameManager>
         // The level and its number show from this frame (after a skip, the level reached by it).
         profile.SaveShownProgress();
         return currentLevel;
+    }
+
+    /// <summary>The content number the level table gives nose level <paramref name="level"/>; none past the table.</summary>
+    public static int? NoseLevelContent(int level)
+    {
+        var levels = RemoteConfig.Instance.levelConfig.levels;
+        var index = level - 1;
+        return index >= 0 && index < levels.Length ? levels[index].contentId : null;
     }
 
     /// <summary>The content path of level content number <paramref name="contentNumber"/> of a mode.</summary>

@@ -19,12 +19,12 @@ public sealed partial class DataDirectory : IDataDirectory
     public bool FileExists(string relativePath) => TryGetFullPath(relativePath, out var full) && File.Exists(full);
 
     public bool CreateDirectory(string relativePath) =>
-        TryGetFullPath(relativePath, out var full) && Attempt(() => Directory.CreateDirectory(full));
+        TryGetFullPath(relativePath, out var full) && FileAttempt.Run(() => Directory.CreateDirectory(full));
 
     public byte[]? ReadAllBytes(string relativePath)
     {
         byte[]? bytes = null;
-        return TryGetFullPath(relativePath, out var full) && Attempt(() => bytes = File.ReadAllBytes(full)) ? bytes : null;
+        return TryGetFullPath(relativePath, out var full) && FileAttempt.Run(() => bytes = File.ReadAllBytes(full)) ? bytes : null;
     }
 
     public bool WriteAllBytes(string relativePath, ReadOnlySpan<byte> bytes)
@@ -37,7 +37,7 @@ public sealed partial class DataDirectory : IDataDirectory
         // Written beside the target and renamed over it, so a crash mid-write leaves the old file whole.
         var temporary = full + ".tmp-" + Guid.NewGuid().ToString("N");
         var copy = bytes.ToArray();
-        var written = Attempt(() =>
+        var written = FileAttempt.Run(() =>
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(full)!);
             File.WriteAllBytes(temporary, copy);
@@ -45,25 +45,12 @@ public sealed partial class DataDirectory : IDataDirectory
         });
         if (!written)
         {
-            Attempt(() => File.Delete(temporary));
+            FileAttempt.Run(() => File.Delete(temporary));
         }
 
         return written;
     }
 
     public bool DeleteFile(string relativePath) =>
-        TryGetFullPath(relativePath, out var full) && File.Exists(full) && Attempt(() => File.Delete(full));
-
-    private static bool Attempt(Action action)
-    {
-        try
-        {
-            action();
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return false;
-        }
-    }
+        TryGetFullPath(relativePath, out var full) && File.Exists(full) && FileAttempt.Run(() => File.Delete(full));
 }
