@@ -83,7 +83,7 @@ public static class Program
         }
 
         var contentRoot = ContentPaths.FindRoot(options.ContentDir);
-        var pictures = PictureCache.Open(dataDir.Path, log);
+        var pictures = PictureCache.Open(dataDir.Path, log, contentRoot: contentRoot);
         var host = new WindowHost(options, log, contentRoot, pictures);
 
         // The settings store, the outside services and the game's world are made on a worker while

@@ -152,6 +152,57 @@ public sealed class PictureCacheTests : IDisposable
         AssertSame(fresh, next!);
     }
 
+    public static TheoryData<string> ShippedStates => ["as shipped", "the art changed since", "damaged on disk", "shipped for another size"];
+
+    // The game ships a picture of a tile ready-made; the player's own folder is empty, as at a first start.
+    [Theory]
+    [MemberData(nameof(ShippedStates))]
+    public void AShippedPictureIsReadOnlyWhenItIsThePictureAsItIsNowAndIsNeverWrittenToOrCopied(string state)
+    {
+        var content = Directory.CreateDirectory(Path.Combine(data, "content")).FullName;
+        var file = Path.Combine(content, "tile.svg");
+        File.WriteAllText(file, Tile("#3366cc"));
+        var baked = Directory.CreateDirectory(Path.Combine(content, PictureCache.BakedFolder)).FullName;
+        var shippedSize = state == "shipped for another size" ? 56 : 40;
+        var key = PictureKey.For(PictureKey.OfFile(File.ReadAllBytes(file)), shippedSize, shippedSize);
+        var shipped = Path.Combine(baked, key.FileName);
+        using (var raster = SvgRasterizer.RasterizePicture(file, shippedSize, shippedSize)!)
+        using (var contents = PictureFile.Encode(key, raster))
+        {
+            PictureFile.Write(shipped, contents);
+        }
+
+        switch (state)
+        {
+            case "the art changed since": File.WriteAllText(file, Tile("#cc3333")); break;
+            case "damaged on disk": var bytes = File.ReadAllBytes(shipped); bytes[^10] ^= 0x40; File.WriteAllBytes(shipped, bytes); break;
+        }
+
+        var before = File.ReadAllBytes(shipped);
+        var cache = PictureCache.Open(Path.Combine(data, "player"), log, contentRoot: content)!;
+        using (var got = cache.Get(file, 40, 40, Make)!)
+        {
+            using var fresh = SvgRasterizer.RasterizePicture(file, 40, 40)!;
+            AssertSame(fresh, got);
+        }
+
+        var read = state == "as shipped";
+        Assert.Equal((read ? 1 : 0, read ? 1 : 0, read ? 0 : 1), (cache.Loaded, cache.FromBaked, made));
+        Assert.Equal(state == "damaged on disk" ? 1 : 0, warnings.Count);
+
+        // What is shipped stays as it is, swept or not; the player's folder holds only what was made.
+        cache.Sweep(0);
+        Assert.Equal(before, File.ReadAllBytes(shipped));
+        Assert.Single(Directory.GetFiles(baked));
+        Assert.Equal(read ? 0 : 1, Directory.GetFiles(cache.Folder).Length);
+
+        // A picture made instead of a shipped one is the player's own from then on.
+        var later = PictureCache.Open(Path.Combine(data, "player"), log, contentRoot: content)!;
+        later.Get(file, 40, 40, Make)!.Dispose();
+        Assert.Equal((read ? 1 : 0, 1), (later.FromBaked, later.Loaded));
+        Assert.Equal(read ? 0 : 1, made);
+    }
+
     [Fact]
     public void NoDataFolderMeansNoCacheAndAFolderThatCannotBeMadeIsSaidOnce()
     {

@@ -27,6 +27,8 @@ public sealed class DesktopOptions
           --msaa                  4x multisampling as well as the game's own soft edges (slow on software GL)
           --repaint whole|changed every frame painted whole, or (default) only where something changed while the
                                   window still holds the last frame
+          --list-pictures FILE    on closing, write every picture the run asked for with its size to FILE (one a
+                                  line: width, height, file; tools/PictureBaker reads it)
           --check-repaint         paint each frame that changed in part whole as well, compare the two and say
                                   how many differed (a check of the partial painting; slow)
           --check-screenshot FILE --expect drawn|sample|sample-dragged|washed [--script FILE]   check a screenshot's pixels, no window
@@ -43,6 +45,9 @@ public sealed class DesktopOptions
 
     /// <summary>Where the pointer input of the level played is written, in the solution format.</summary>
     public string? RecordFile { get; private set; }
+
+    /// <summary>Where every picture the run asked for is listed on closing.</summary>
+    public string? PictureList { get; private set; }
 
     /// <summary>Settings to store before the game starts, in the order given.</summary>
     public List<(string Key, string Value)> Settings { get; } = [];
@@ -116,6 +121,7 @@ public sealed class DesktopOptions
                     case "--scene": o.Scene = Next(); break;
                     case "--script": o.ScriptFile = Next(); break;
                     case "--record": o.RecordFile = Next(); break;
+                    case "--list-pictures": o.PictureList = Next(); break;
                     case "--level": o.StartLevel = ParseLevel(Next()); break;
                     case "--set": o.Settings.Add(ParseSetting(Next())); break;
                     case "--screenshot": pendingShots.Add(Next()); break;

@@ -176,7 +176,12 @@ internal sealed class WindowHost
         }
 
         recorder?.Save();
-        log.Info($"Pictures read from the disk cache: {renderer.TextureFigures.FromDisk}; SVG library {(SvgRasterizer.IsLoaded ? "loaded" : "not loaded")}");
+        log.Info($"Pictures read from the disk cache: {renderer.TextureFigures.FromDisk} ({pictures?.FromBaked ?? 0} shipped with the game), made: {pictures?.Stored ?? 0}; SVG library {(SvgRasterizer.IsLoaded ? "loaded" : "not loaded")}");
+        if (options.PictureList is { } list && pictures is not null)
+        {
+            PictureList.Write(list, pictures.Asked, log);
+        }
+
         log.Info(string.Create(CultureInfo.InvariantCulture, $"Closing after {frame} frames"));
         world.Shutdown();
 

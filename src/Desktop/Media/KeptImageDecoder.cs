@@ -26,12 +26,20 @@ public sealed class KeptImageDecoder(IImageDecoder decoder, PictureCache kept) :
         var image = decoder.Decode(data, maxSide, out error);
         if (image is not null)
         {
-            var whole = new PixelRect(0, 0, image.Width, image.Height);
-            using var raster = new PictureRaster(new PixelBuffer(image.Width, image.Height), image.Width, image.Height, whole, default);
-            image.Pixels.CopyTo(raster.Pixels.Span);
+            using var raster = Kept(image);
             kept.Store(key, raster);
         }
 
         return image;
+    }
+
+    /// <summary>A decoded picture as it is kept: whole, with no part taken as solid.</summary>
+    public static PictureRaster Kept(PixelImage image)
+    {
+        ArgumentNullException.ThrowIfNull(image);
+        var whole = new PixelRect(0, 0, image.Width, image.Height);
+        var raster = new PictureRaster(new PixelBuffer(image.Width, image.Height), image.Width, image.Height, whole, default);
+        image.Pixels.CopyTo(raster.Pixels.Span);
+        return raster;
     }
 }

@@ -12,11 +12,18 @@ namespace Snoot.Desktop.Rendering;
 /// so a picture changed by a new release is made afresh. Every method may be called from any
 /// thread. A damaged kept file is said once and made again; a folder that cannot be written (a full
 /// disk, a read-only folder) only stops the keeping, said once.
+/// <para>The pictures a new player's start asks for at the usual window size ship with the game
+/// (see <see cref="BakedFolder"/>): looked up after the player's own, only ever read, never copied
+/// into the player's folder. A shipped picture is found by the same key, so one made for another
+/// release of the art or of the libraries is simply not found and the picture is made as before.</para>
 /// </summary>
 public sealed class PictureCache
 {
     /// <summary>Kept pictures beyond this many bytes are removed, those unused longest first (one window size's pictures take 2–3 MiB).</summary>
     public const long DefaultMaxBytes = 32L * 1024 * 1024;
+
+    /// <summary>The folder of the game's content that holds the pictures shipped ready-made.</summary>
+    public const string BakedFolder = "BakedPictures";
 
     /// <summary>A kept picture no run has used for this long is removed.</summary>
     public static readonly TimeSpan MaxUnused = TimeSpan.FromDays(60);
@@ -29,30 +36,45 @@ public sealed class PictureCache
 
     private readonly ConcurrentDictionary<string, UInt128?> svgHashes = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, byte> usedThisRun = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<(string File, int Width, int Height), byte> asked = new();
     private readonly GameLog log;
     private readonly TimeProvider time;
     private int writingOff;
     private int temporaries;
     private int loaded;
+    private int fromBaked;
     private int stored;
 
-    private PictureCache(string folder, GameLog log, TimeProvider time)
+    private PictureCache(string folder, string? baked, GameLog log, TimeProvider time)
     {
         Folder = folder;
+        Baked = baked;
         this.log = log;
         this.time = time;
     }
 
     public string Folder { get; }
 
-    /// <summary>Pictures read from the cache in this run.</summary>
+    /// <summary>The pictures shipped with the game, read only; none when the game has none.</summary>
+    public string? Baked { get; }
+
+    /// <summary>Pictures read from the cache in this run, shipped ones included.</summary>
     public int Loaded => Volatile.Read(ref loaded);
+
+    /// <summary>Of <see cref="Loaded"/>, the pictures read from those shipped with the game.</summary>
+    public int FromBaked => Volatile.Read(ref fromBaked);
+
+    /// <summary>Every picture file asked for in this run with the size asked, kept or not.</summary>
+    public IReadOnlyCollection<(string File, int Width, int Height)> Asked => [.. asked.Keys];
 
     /// <summary>Pictures written into the cache in this run.</summary>
     public int Stored => Volatile.Read(ref stored);
 
-    /// <summary>The cache in <paramref name="dataFolder"/>; none without a data folder or when its folder cannot be made (said once).</summary>
-    public static PictureCache? Open(string? dataFolder, GameLog log, TimeProvider? time = null)
+    /// <summary>
+    /// The cache in <paramref name="dataFolder"/>, looking in <paramref name="contentRoot"/>'s shipped
+    /// pictures too when given; none without a data folder or when its folder cannot be made (said once).
+    /// </summary>
+    public static PictureCache? Open(string? dataFolder, GameLog log, TimeProvider? time = null, string? contentRoot = null)
     {
         if (dataFolder is null)
         {
@@ -63,7 +85,8 @@ public sealed class PictureCache
         try
         {
             Directory.CreateDirectory(folder);
-            return new PictureCache(folder, log, time ?? TimeProvider.System);
+            var baked = contentRoot is null ? null : Path.Combine(contentRoot, BakedFolder);
+            return new PictureCache(folder, baked is not null && Directory.Exists(baked) ? baked : null, log, time ?? TimeProvider.System);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -80,6 +103,7 @@ public sealed class PictureCache
     /// </summary>
     public PictureRaster? Get(string svgFile, int width, int height, Func<string, int, int, PictureRaster?> make, Action<Action>? writeLater = null)
     {
+        asked.TryAdd((svgFile, width, height), 0);
         var key = KeyOf(svgFile, width, height);
         if (key is { } found && Load(found) is { } kept)
         {
@@ -116,28 +140,47 @@ public sealed class PictureCache
     public PictureKey? KeyOf(string svgFile, int width, int height) =>
         svgHashes.GetOrAdd(svgFile, HashFile) is { } svg ? PictureKey.For(svg, width, height) : null;
 
-    /// <summary>The kept picture for <paramref name="key"/>, or none when there is none or it cannot be used.</summary>
+    /// <summary>The kept picture for <paramref name="key"/> (the player's own, else a shipped one), or none when there is none or it cannot be used.</summary>
     public PictureRaster? Load(PictureKey key)
     {
-        var file = Path.Combine(Folder, key.FileName);
+        var own = Path.Combine(Folder, key.FileName);
 
-        // A first start misses every picture: asked before opening, a miss throws nothing.
-        if (!File.Exists(file))
+        // A first start misses every picture of its own: asked before opening, a miss throws nothing.
+        if (File.Exists(own))
         {
-            return null;
+            return Read(own, key, shipped: false);
         }
 
+        var baked = Baked is null ? null : Path.Combine(Baked, key.FileName);
+        return baked is not null && File.Exists(baked) ? Read(baked, key, shipped: true) : null;
+    }
+
+    // A damaged file of the player's is removed to be made again; a shipped one is left as it is (it may not even be writable).
+    private PictureRaster? Read(string file, PictureKey key, bool shipped)
+    {
         try
         {
             var raster = PictureFile.Read(file, key, out var problem);
             if (raster is null)
             {
-                log.Warning($"Kept picture {file} cannot be used ({problem}): it is made again");
-                TryDelete(file);
+                log.Warning($"{(shipped ? "Shipped" : "Kept")} picture {file} cannot be used ({problem}): it is made again");
+                if (!shipped)
+                {
+                    TryDelete(file);
+                }
+
                 return null;
             }
 
-            usedThisRun.TryAdd(key.FileName, 0);
+            if (shipped)
+            {
+                Interlocked.Increment(ref fromBaked);
+            }
+            else
+            {
+                usedThisRun.TryAdd(key.FileName, 0);
+            }
+
             Interlocked.Increment(ref loaded);
             return raster;
         }
@@ -147,7 +190,7 @@ public sealed class PictureCache
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Warning($"Kept picture {file} cannot be read ({e.Message}): it is made again");
+            log.Warning($"{(shipped ? "Shipped" : "Kept")} picture {file} cannot be read ({e.Message}): it is made again");
             return null;
         }
     }
