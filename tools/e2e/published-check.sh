@@ -71,6 +71,9 @@ EOF
 for size in 16 32 48 128; do
   grep -q "Icon ($size x $size)" "$out/icon.txt" || fail "the window has no ${size} px icon ($(tr '\n' ' ' <"$out/icon.txt"))"
 done
+# That run was a new player's start at the usual window size: every picture it drew ships beside the content.
+grep -Eq "Pictures read from the disk cache: [1-9][0-9]* \([1-9][0-9]* shipped with the game\), made: 0; SVG library not loaded" "$out/icon-data/snoot.log" \
+  || fail "a new player's start did not take its pictures from those shipped in the content ($(grep 'Pictures read' "$out/icon-data/snoot.log"))"
 
 echo "published-check: the desktop menu entry"
 # The installer is a shell script and needs the usual tools, just not dotnet.

@@ -94,6 +94,15 @@ for frame in 60 120 300; do
   cmp -s "$out/twin-a/shot-$frame.png" "$out/twin-again/shot-$frame.png" || { echo "window-check: kept pictures drew other pixels at frame $frame"; status=1; }
 done
 
+# A new player's normal start and every level of both modes at the usual window size take every
+# picture from those shipped with the game and never load the SVG library: a stale or incomplete
+# shipped set would silently cost every new player that memory.
+echo "window-check: the shipped pictures hold what a new player's start and every level ask for"
+dotnet build tools/PictureBaker/PictureBaker.csproj -c Release -v quiet -nologo >"$out/picture-baker-build.log" 2>&1 || { cat "$out/picture-baker-build.log"; status=1; }
+timeout 1200 dotnet tools/PictureBaker/bin/Release/net10.0/Snoot.PictureBaker.dll --check >"$out/picture-baker.log" 2>&1 \
+  || { echo "window-check: the shipped pictures are stale or incomplete"; grep -v " 0 made, SVG library not loaded" "$out/picture-baker.log" | tail -50; status=1; }
+tail -1 "$out/picture-baker.log"
+
 # A second copy of the game on the same data folder shows the progress and says it cannot save.
 echo "window-check: a second copy on the same data folder"
 rm -rf "$out/two-copies" && cp -r "$out/replay-data" "$out/two-copies" && rm -f "$out/two-copies/snoot.log"
