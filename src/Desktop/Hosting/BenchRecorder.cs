@@ -17,6 +17,9 @@ internal sealed class BenchRecorder
     /// <summary>The first frames load textures and fonts; the steady figures are for the frames after them.</summary>
     public const int WarmUpFrames = 10;
 
+    /// <summary>A frame longer than one refresh at 60 Hz is a frame the player sees late.</summary>
+    public const double SlowFrameMs = 1000.0 / 60.0;
+
     private readonly FrameStats update = new();
     private readonly FrameStats build = new();
     private readonly FrameStats present = new();
@@ -37,6 +40,9 @@ internal sealed class BenchRecorder
     private int worstFrameNumber;
     private double worstPixels;
     private double[] worstPixelSections = new double[4];
+
+    // Every frame that missed a 60 Hz refresh, with where its time went, so a hitch can be found by its number.
+    private readonly List<(int Frame, double Update, double Batch, double Show)> slowFrames = [];
 
     public BenchRecorder(int windowWidth, int windowHeight, int fps, int warmUp = WarmUpFrames)
     {
@@ -71,6 +77,11 @@ internal sealed class BenchRecorder
             worstFrameNumber = frame;
         }
 
+        if (frame > 1 && presented - start > SlowFrameMs)
+        {
+            slowFrames.Add((frame, updated - start, built - updated, presented - built));
+        }
+
         if (frame <= warmUp)
         {
             return;
@@ -96,6 +107,14 @@ internal sealed class BenchRecorder
         }
     }
 
+    // At most the twelve longest, in frame order: the start's hitches fit, and a run that is slow throughout says so by the count.
+    private string SlowFramesLine()
+    {
+        var shown = slowFrames.OrderByDescending(f => f.Update + f.Batch + f.Show).Take(12).OrderBy(f => f.Frame)
+            .Select(f => string.Create(CultureInfo.InvariantCulture, $"{f.Frame} {f.Update + f.Batch + f.Show:0.0} ({f.Update:0.0}+{f.Batch:0.0}+{f.Show:0.0})"));
+        return string.Create(CultureInfo.InvariantCulture, $"slow    {slowFrames.Count} frames over {SlowFrameMs:0.0} ms (update+batch+show): ") + string.Join(", ", shown);
+    }
+
     public void Report(TextWriter o, TextureFigures textures, RepaintFigures repaints = default)
     {
         process.Refresh();
@@ -109,6 +128,7 @@ internal sealed class BenchRecorder
         o.Write(present.Summary("  show") + (fps > 0 ? "   (flush, swap and the wait for the next frame)\n" : "   (flush and swap)\n"));
         o.Write(total.Summary("total") + "\n");
         o.Write(string.Create(CultureInfo.InvariantCulture, $"worst   {worstFrame,7:0.000} ms at frame {worstFrameNumber}\n"));
+        o.Write(SlowFramesLine() + "\n");
         o.Write(mainCpu.Count > 0 ? mainCpu.Summary("cpu") + "   (main thread, per frame)\n" : "cpu     main thread not measurable here\n");
         o.Write(string.Create(CultureInfo.InvariantCulture, $"cpu all {processCpu,7:0.000} ms per frame (every thread, software GL included)\n"));
         o.Write(string.Create(CultureInfo.InvariantCulture,

@@ -20,6 +20,7 @@ internal sealed class LabelTextures : IDisposable
 
     private readonly Dictionary<object, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<object> stale = [];
+    private readonly LabelDrawBudget budget = new();
     private int frame;
 
     public int Count => entries.Count;
@@ -30,6 +31,7 @@ internal sealed class LabelTextures : IDisposable
     public void BeginFrame()
     {
         frame++;
+        budget.BeginFrame();
         if (frame % KeepFrames != 0)
         {
             return;
@@ -57,28 +59,32 @@ internal sealed class LabelTextures : IDisposable
 
     /// <summary>
     /// The texture of <paramref name="owner"/>'s text for <paramref name="look"/>, drawing it with
-    /// <paramref name="draw"/> (in the texture's pixels, premultiplied) when the look changed.
-    /// <paramref name="redrawn"/> tells whether it drew, which leaves raylib's blend state changed.
+    /// <paramref name="draw"/> (in the texture's pixels, premultiplied) when the look changed; none
+    /// when this frame has drawn its share of textures already, and the text is to be drawn straight
+    /// into the window instead. <paramref name="redrawn"/> tells whether it drew, which leaves
+    /// raylib's blend state changed.
     /// </summary>
-    public Texture2D Get<TState>(object owner, in LabelLook look, TState state, Action<TState> draw, out bool redrawn)
+    public Texture2D? Get<TState>(object owner, in LabelLook look, TState state, Action<TState> draw, out bool redrawn)
     {
         redrawn = false;
+        var holding = false;
         if (entries.TryGetValue(owner, out var entry))
         {
             entry.LastUsed = frame;
-            var holding = entry.Asks.Ask(look, frame);
-            if (entry.Look == look)
-            {
-                return entry.Target.Texture;
-            }
+            holding = entry.Asks.Ask(look, frame);
+        }
 
-            // Only the size moves (a text popping in or pulsing): while it keeps moving, the texture of
-            // the last size is stretched over the new box; it is drawn again once the size holds still.
-            // Every drawing into a texture makes software GL finish the frame so far.
-            if (!holding && entry.Look.CanStretchTo(look))
-            {
-                return entry.Target.Texture;
-            }
+        // Only the size moves (a text popping in or pulsing): while it keeps moving, the texture of
+        // the last size is stretched over the new box; it is drawn again once the size holds still.
+        var use = budget.Decide(entry is not null, entry is not null && entry.Look == look, entry is not null && !holding && entry.Look.CanStretchTo(look));
+        if (use == LabelUse.Keep)
+        {
+            return entry!.Target.Texture;
+        }
+
+        if (use == LabelUse.Direct)
+        {
+            return null;
         }
 
         if (entry is null || entry.Target.Texture.Width != look.Width || entry.Target.Texture.Height != look.Height)

@@ -288,9 +288,11 @@ internal sealed class UiRenderer : IDisposable
                 gl.Reset();
             }
 
-            labelTextures[label] = new LabelTexture(texture, labels.VersionOf(label));
-            hash.Add(texture.Id);
-            hash.Add(labels.VersionOf(label));
+            // No texture this frame: the glyphs go straight into the window, and the place is painted
+            // again once the texture stands in for them.
+            labelTextures[label] = new LabelTexture(texture, texture is null ? -1 : labels.VersionOf(label));
+            hash.Add(texture?.Id ?? 0u);
+            hash.Add(labelTextures[label].Version);
             hash.Add(layout.Corner);
             hash.Add(look.Width);
             hash.Add(look.Height);
@@ -540,18 +542,23 @@ internal sealed class UiRenderer : IDisposable
         {
             return;
         }
-        else
+
+        var corner = layout.Corner;
+        if (label.Texture is not { } texture)
         {
-            // A texture drawn in an earlier frame and laid into the running batch came out scrambled
-            // (today's pulsing daily-bonus tile): the quad goes in a batch of its own.
-            Rlgl.DrawRenderBatchActive();
+            // Glyph passes blended one over the other come to what the texture holds, rounding aside.
+            gl.SetBlend(BlendMode.Alpha);
+            (layout.Pass with { Fill = item.Color, Alpha = item.Color.A, Box = new WindowRect(corner.X, corner.Y, corner.X + look.Width, corner.Y + look.Height) }).Draw();
+            return;
         }
 
+        // A texture drawn in an earlier frame and laid into the running batch came out scrambled
+        // (today's pulsing daily-bonus tile): the quad goes in a batch of its own.
+        Rlgl.DrawRenderBatchActive();
         gl.SetBlend(BlendMode.AlphaPremultiply);
         var a = (byte)Math.Clamp((int)MathF.Round(item.Color.A * 255f), 0, 255);
         var tint = new Raylib_cs.Color(a, a, a, a);
-        var corner = layout.Corner;
-        Gl.Begin(label.Texture.Id);
+        Gl.Begin(texture.Id);
 
         // Render textures are stored upside down.
         Gl.Quad(corner, corner + new Vector2(look.Width, 0f), corner + new Vector2(look.Width, look.Height), corner + new Vector2(0f, look.Height), new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(1f, 0f), new Vector2(0f, 0f), tint);
@@ -560,7 +567,7 @@ internal sealed class UiRenderer : IDisposable
 
     private readonly record struct TextLayout(float Size, TextPass Pass, LabelLook? Look, Vector2 Corner);
 
-    private readonly record struct LabelTexture(Texture2D Texture, int Version);
+    private readonly record struct LabelTexture(Texture2D? Texture, int Version);
 
     /// <summary>The glyph passes of one text: shadow, outline copies all around, then the fill.</summary>
     private readonly record struct TextPass(UiRenderer Owner, Font Font, float Size, Vector2 Offset, Color Fill, Color Outline, float OutlineWidth, Color Shadow, Vector2 ShadowOffset, float Alpha, WindowRect Box)
