@@ -84,6 +84,7 @@ internal sealed class WindowHost
         // the same game in the window, headless and on a busy machine.
         var replaying = script is not null;
         world.MainThread.HoldsFrameForBackgroundWork = replaying;
+        world.HostWaitsBeforeShowing = true;
         var back = new BackKey();
         var habits = new DesktopHabits(replaying);
         var audio = RaylibAudioOutput.OpenAfterFirstFrame(() => world.Clock.Time, world.Content, log);
@@ -136,6 +137,9 @@ internal sealed class WindowHost
             repaintCheck?.AfterDraw(renderer, drawList, fit, frame + 1);
             Rlgl.DrawRenderBatchActive();
             var t2 = clock.Elapsed.TotalMilliseconds;
+
+            // Progress this frame shows reaches the disk before the frame does; the disk had the frame's drawing to do it in.
+            world.BeforeShowing();
             Raylib.EndDrawing();
             var t3 = clock.Elapsed.TotalMilliseconds;
             frame++;

@@ -19,7 +19,8 @@ public sealed partial class UserConfig
 
     /// <summary>
     /// Puts every change so far on disk before the screen shows it (a result menu, the wallet counting
-    /// up), waiting at most a fraction of a second, so progress the player has seen survives a crash.
+    /// up), so progress the player has seen survives a crash. The saving starts now and the frame is
+    /// made meanwhile; the frame is not shown before the save is done (or a fraction of a second passed).
     /// </summary>
-    public void SaveShownProgress() => Store.Flush();
+    public void SaveShownProgress() => Store.SaveBeforeShown();
 }

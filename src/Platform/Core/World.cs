@@ -71,6 +71,17 @@ public sealed partial class World
 
     public ISettingsStore Settings { get; }
 
+    /// <summary>
+    /// Whether the host shows each frame itself and calls <see cref="BeforeShowing"/> just before it
+    /// does, so the saves a frame asked to have on disk before it is shown (<see
+    /// cref="ISettingsStore.SaveBeforeShown"/>) go on while the frame is drawn. Otherwise a frame
+    /// waits for them at its end.
+    /// </summary>
+    public bool HostWaitsBeforeShowing { get; set; }
+
+    /// <summary>Waits until what this frame asked to have on disk before it is shown is there (a fraction of a second at most).</summary>
+    public void BeforeShowing() => Settings.WaitUntilShownSaved();
+
     public ScreenInfo Screen { get; }
 
     public GameClock Clock { get; }
@@ -175,6 +186,11 @@ public sealed partial class World
 
         // One frame is one step of the game: what it changed is saved together or not at all.
         Settings.EndStep();
+        if (!HostWaitsBeforeShowing)
+        {
+            BeforeShowing();
+        }
+
         Input.EndFrame();
         Clock.EndFrame();
     }

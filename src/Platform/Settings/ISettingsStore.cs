@@ -47,6 +47,19 @@ public interface ISettingsStore : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Asks for every write so far to be on disk before the frame being made is shown, without
+    /// waiting now: the host calls <see cref="WaitUntilShownSaved"/> just before it shows the frame.
+    /// A store that has no writer of its own saves at once.
+    /// </summary>
+    void SaveBeforeShown() => Flush();
+
+    /// <summary>
+    /// Waits, a fraction of a second at most, until what <see cref="SaveBeforeShown"/> asked for is on
+    /// disk; at once when nothing was asked. False when the disk did not take it in time.
+    /// </summary>
+    bool WaitUntilShownSaved() => true;
+
     /// <summary>Makes every write so far durable before returning, waiting a fraction of a second at most (<see cref="SaveWait"/> unless the store is told otherwise).</summary>
     void Flush();
 }

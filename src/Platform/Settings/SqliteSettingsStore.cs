@@ -28,6 +28,10 @@ public sealed partial class SqliteSettingsStore : ISettingsStore
     private long endedSteps;
     private long committedSteps;
     private long failedCommits;
+
+    // The steps a frame being made asked to have on disk before it is shown (0: none), and the failed commits when it asked.
+    private long shownTarget;
+    private long shownFailuresBefore;
     private bool stopping;
     private bool writerEnded;
     private bool warnedClosed;
@@ -99,27 +103,64 @@ public sealed partial class SqliteSettingsStore : ISettingsStore
     /// </summary>
     public bool Flush(TimeSpan maxWait)
     {
-        var deadline = Stopwatch.GetTimestamp() + (long)(maxWait.TotalSeconds * Stopwatch.Frequency);
         lock (gate)
         {
-            EndStepLocked();
-            var target = endedSteps;
-            var failuresBefore = failedCommits;
-            retryNow = true;
-            Monitor.PulseAll(gate);
-            while (committedSteps < target && failedCommits == failuresBefore && !writerEnded)
-            {
-                var left = Stopwatch.GetElapsedTime(Stopwatch.GetTimestamp(), deadline);
-                if (left <= TimeSpan.Zero)
-                {
-                    break;
-                }
+            var (target, failuresBefore) = StartSavingLocked();
+            return WaitLocked(target, failuresBefore, maxWait);
+        }
+    }
 
-                Monitor.Wait(gate, left);
+    /// <summary>
+    /// Ends the step and starts committing everything written so far without waiting: the frame
+    /// being made goes on while the disk works, and <see cref="WaitUntilShownSaved"/>, just before
+    /// that frame is shown, waits for what is still left.
+    /// </summary>
+    public void SaveBeforeShown()
+    {
+        lock (gate)
+        {
+            (shownTarget, shownFailuresBefore) = StartSavingLocked();
+        }
+    }
+
+    /// <summary>
+    /// Waits, at most the save wait, until what <see cref="SaveBeforeShown"/> asked for is committed;
+    /// at once when nothing was asked since the last wait. False when a commit failed or the time was up.
+    /// </summary>
+    public bool WaitUntilShownSaved()
+    {
+        lock (gate)
+        {
+            var target = shownTarget;
+            shownTarget = 0;
+            return target == 0 || WaitLocked(target, shownFailuresBefore, options.SaveWait);
+        }
+    }
+
+    // The steps to wait for, and the failed commits so far: the writer is woken, a retry too.
+    private (long Target, long FailuresBefore) StartSavingLocked()
+    {
+        EndStepLocked();
+        retryNow = true;
+        Monitor.PulseAll(gate);
+        return (endedSteps, failedCommits);
+    }
+
+    private bool WaitLocked(long target, long failuresBefore, TimeSpan maxWait)
+    {
+        var deadline = Stopwatch.GetTimestamp() + (long)(maxWait.TotalSeconds * Stopwatch.Frequency);
+        while (committedSteps < target && failedCommits == failuresBefore && !writerEnded)
+        {
+            var left = Stopwatch.GetElapsedTime(Stopwatch.GetTimestamp(), deadline);
+            if (left <= TimeSpan.Zero)
+            {
+                break;
             }
 
-            return committedSteps >= target;
+            Monitor.Wait(gate, left);
         }
+
+        return committedSteps >= target;
     }
 
     public void Flush() => Flush(options.SaveWait);
