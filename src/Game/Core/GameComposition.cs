@@ -44,11 +44,13 @@ public static class GameComposition
     /// <summary>
     /// Readies, on any thread and touching no world, the JSON readers the first frames use (the level
     /// table, the item catalogues): built on first use, they cost tens of milliseconds of a frame.
+    /// The physics library's code, first run by the first level, is readied too.
     /// </summary>
     public static void WarmUp()
     {
         LevelConfig.WarmUp();
         Meta.CatalogueLoader.WarmUp();
+        Platform.Physics.PhysicsWarmUp.Run();
     }
 
     /// <summary>Every game component type that content may create or call.</summary>
