@@ -9,6 +9,9 @@ namespace Snoot.Desktop.Rendering;
 /// Latin-1 and the few symbols the game writes. The glyphs are rasterised and packed on worker
 /// threads from the moment the renderer is made (a third of a second of work that used to hold
 /// the first frame back); the main thread only uploads an atlas, the first time a text needs it.
+/// An atlas the window cannot need at its size (the largest, 4 MiB, in the default window) is
+/// only made once a text asks for it, after the window grew; until it is ready the next smaller
+/// atlas stands in.
 /// </summary>
 internal sealed class FontSet : IDisposable
 {
@@ -18,12 +21,16 @@ internal sealed class FontSet : IDisposable
     private const int GlyphPadding = 4;
 
     private static readonly int[] AtlasSizes = [28, 56, 112];
+
+    /// <summary>The tallest text the content sets, in canvas units (its largest titles are 110), with room for a pop.</summary>
+    private const float LargestTextUnits = 120f;
     private static readonly int[] ExtraCodepoints = [0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122];
 
     private readonly List<Atlas> atlases = [];
     private readonly Font fallback;
 
-    public FontSet(string? contentRoot, GameLog log)
+    /// <param name="largestTextPixels">The tallest text the window can show at its size (<see cref="LargestTextIn"/>); none makes every atlas.</param>
+    public FontSet(string? contentRoot, GameLog log, float? largestTextPixels = null)
     {
         var path = contentRoot is null ? null : Path.Combine(contentRoot, "fonts", FileName);
         if (path is null || !File.Exists(path))
@@ -36,11 +43,27 @@ internal sealed class FontSet : IDisposable
 
         var file = File.ReadAllBytes(path);
         var codepoints = Codepoints();
-        foreach (var size in AtlasSizes)
+        var largest = largestTextPixels ?? float.MaxValue;
+        for (var i = 0; i < AtlasSizes.Length; i++)
         {
-            atlases.Add(new Atlas(size, Task.Run(() => Glyphs.Make(file, size, codepoints))));
+            var size = AtlasSizes[i];
+            var atlas = new Atlas(size, () => Task.Run(() => Glyphs.Make(file, size, codepoints)));
+            if (MadeAtStart(i, largest))
+            {
+                atlas.StartMaking();
+            }
+            else
+            {
+                atlas.PutOffMaking();
+            }
+
+            atlases.Add(atlas);
         }
     }
+
+    /// <summary>The tallest text, in window pixels, the window's game area can show at its size now; none without a window.</summary>
+    public static float? LargestTextIn(int gameWidth) =>
+        gameWidth > 0 ? LargestTextUnits * gameWidth / Snoot.Platform.UI.Canvas.DefaultReferenceResolution.X : null;
 
     public bool IsDefault { get; }
 
@@ -52,16 +75,24 @@ internal sealed class FontSet : IDisposable
             return fallback;
         }
 
-        foreach (var atlas in atlases)
+        // The wanted atlas, or while it is still being made (asked for the first time now) the largest ready one below it.
+        var wanted = atlases.FindIndex(a => Covers(a.Size) >= pixelSize);
+        var index = wanted < 0 ? atlases.Count - 1 : wanted;
+        while (index > 0 && atlases[index].PutOff && !atlases[index].Ready)
         {
-            if (atlas.Size >= pixelSize * 0.9f)
-            {
-                return atlas.Font;
-            }
+            atlases[index].StartMaking();
+            index--;
         }
 
-        return atlases[^1].Font;
+        return atlases[index].Font;
     }
+
+    /// <summary>Whether atlas <paramref name="index"/> (smallest first) is made from the start: the smallest always, a larger one when a text may be too large for the one below it.</summary>
+    internal static bool MadeAtStart(int index, float largestTextPixels) =>
+        index == 0 || (index < AtlasSizes.Length && Covers(AtlasSizes[index - 1]) < largestTextPixels);
+
+    // The largest text an atlas draws, in pixels: up to a little over its own size.
+    private static float Covers(int atlasSize) => atlasSize / 0.9f;
 
     public void Dispose()
     {
@@ -90,13 +121,24 @@ internal sealed class FontSet : IDisposable
         return [.. list];
     }
 
-    /// <summary>One size of the font: glyphs made on a worker, the atlas uploaded when first drawn.</summary>
-    private sealed class Atlas(int size, Task<Glyphs> making) : IDisposable
+    /// <summary>One size of the font: glyphs made on a worker once asked for, the atlas uploaded when first drawn.</summary>
+    private sealed class Atlas(int size, Func<Task<Glyphs>> make) : IDisposable
     {
+        private Task<Glyphs>? making;
         private Font font;
         private bool uploaded;
 
         public int Size { get; } = size;
+
+        /// <summary>Whether its glyphs are made: drawing from it waits for nothing.</summary>
+        public bool Ready => making is { IsCompleted: true };
+
+        /// <summary>Made only once a text asked for it, not from the start: until then a smaller atlas stands in.</summary>
+        public bool PutOff { get; private set; }
+
+        public void StartMaking() => making ??= make();
+
+        public void PutOffMaking() => PutOff = making is null;
 
         public Font Font
         {
@@ -105,7 +147,8 @@ internal sealed class FontSet : IDisposable
                 if (!uploaded)
                 {
                     uploaded = true;
-                    font = making.Result.Upload();
+                    StartMaking();
+                    font = making!.Result.Upload();
                 }
 
                 return font;
@@ -114,6 +157,11 @@ internal sealed class FontSet : IDisposable
 
         public void Dispose()
         {
+            if (making is null)
+            {
+                return;
+            }
+
             if (uploaded && making.Result.HasGlyphs)
             {
                 Raylib.UnloadFont(font);

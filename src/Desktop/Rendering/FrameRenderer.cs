@@ -38,7 +38,7 @@ internal sealed class FrameRenderer : IDisposable
     public FrameRenderer(string? contentRoot, GameLog log, bool steady = false, bool partial = true, PictureCache? kept = null)
     {
         textures = new TextureCache(contentRoot, log, steady, kept);
-        fonts = new FontSet(contentRoot, log);
+        fonts = new FontSet(contentRoot, log, FontSet.LargestTextIn(ScreenFit.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()).GameWidth));
         world = new WorldRenderer(gl, textures, scissor);
         ui = new UiRenderer(gl, textures, fonts, scissor);
         screens = new ScreenPreparer(textures.Prepare);
