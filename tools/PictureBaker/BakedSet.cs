@@ -73,7 +73,14 @@ public static class BakedSet
         return problems;
     }
 
-    /// <summary>The listed pictures whose shipped file is not, to the byte, the file the game would keep for it today.</summary>
+    /// <summary>
+    /// The most a shipped pixel's channel may differ from the one made here: the rasteriser takes
+    /// other vector paths on other processors, which may round a level differently. A change of how
+    /// pictures are drawn moves far more than that.
+    /// </summary>
+    public const int Tolerance = 2;
+
+    /// <summary>The listed pictures whose shipped pixels are not those the game makes for them today (within <see cref="Tolerance"/>).</summary>
     public static List<string> Differing(string contentRoot)
     {
         var folder = FolderIn(contentRoot);
@@ -85,12 +92,13 @@ public static class BakedSet
                 return;
             }
 
-            using var made = Encode(contentRoot, picture, key);
-            if (made is null || !made.Span.SequenceEqual(File.ReadAllBytes(Path.Combine(folder, key.FileName))))
+            using var shipped = PictureFile.Read(Path.Combine(folder, key.FileName), key, out var problem);
+            using var made = Drawn(contentRoot, picture);
+            if (shipped is null || made is null || !Alike(shipped, made))
             {
                 lock (differing)
                 {
-                    differing.Add($"{picture.File} at {picture.Width}x{picture.Height}");
+                    differing.Add($"{picture.File} at {picture.Width}x{picture.Height}{(problem is null ? "" : $" ({problem})")}");
                 }
             }
         });
@@ -162,19 +170,40 @@ public static class BakedSet
     // The file the game keeps for the picture, made the way the game makes it.
     private static PictureFile.Contents? Encode(string contentRoot, (string File, int Width, int Height) picture, PictureKey key)
     {
-        var file = Path.Combine(contentRoot, picture.File);
-        if (picture.Height == 0)
-        {
-            if (new SkiaImageDecoder().Decode(File.ReadAllBytes(file), picture.Width, out _) is not { } image)
-            {
-                return null;
-            }
+        using var made = Drawn(contentRoot, picture);
+        return made is null ? null : PictureFile.Encode(key, made);
+    }
 
-            using var decoded = KeptImageDecoder.Kept(image);
-            return PictureFile.Encode(key, decoded);
+    // The picture as the game makes it: an SVG rasterised at its size, or an image decoded to fit the width.
+    private static PictureRaster? Drawn(string contentRoot, (string File, int Width, int Height) picture)
+    {
+        var file = Path.Combine(contentRoot, picture.File);
+        if (picture.Height != 0)
+        {
+            return SvgRasterizer.RasterizePicture(file, picture.Width, picture.Height);
         }
 
-        using var raster = SvgRasterizer.RasterizePicture(file, picture.Width, picture.Height);
-        return raster is null ? null : PictureFile.Encode(key, raster);
+        return new SkiaImageDecoder().Decode(File.ReadAllBytes(file), picture.Width, out _) is { } image ? KeptImageDecoder.Kept(image) : null;
+    }
+
+    // The same picture: the same full size and every pixel's channels within the tolerance (the kept part may differ by a faint edge pixel).
+    private static bool Alike(PictureRaster a, PictureRaster b)
+    {
+        if ((a.FullWidth, a.FullHeight) != (b.FullWidth, b.FullHeight))
+        {
+            return false;
+        }
+
+        var x = a.ToImage().Pixels;
+        var y = b.ToImage().Pixels;
+        for (var i = 0; i < x.Length; i++)
+        {
+            if (Math.Abs(x[i] - y[i]) > Tolerance)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 }
