@@ -159,19 +159,9 @@ public sealed class PictureCacheTests : IDisposable
     [MemberData(nameof(ShippedStates))]
     public void AShippedPictureIsReadOnlyWhenItIsThePictureAsItIsNowAndIsNeverWrittenToOrCopied(string state)
     {
-        var content = Directory.CreateDirectory(Path.Combine(data, "content")).FullName;
-        var file = Path.Combine(content, "tile.svg");
-        File.WriteAllText(file, Tile("#3366cc"));
-        var baked = Directory.CreateDirectory(Path.Combine(content, PictureCache.BakedFolder)).FullName;
-        var shippedSize = state == "shipped for another size" ? 56 : 40;
-        var key = PictureKey.For(PictureKey.OfFile(File.ReadAllBytes(file)), shippedSize, shippedSize);
-        var shipped = Path.Combine(baked, key.FileName);
-        using (var raster = SvgRasterizer.RasterizePicture(file, shippedSize, shippedSize)!)
-        using (var contents = PictureFile.Encode(key, raster))
-        {
-            PictureFile.Write(shipped, contents);
-        }
-
+        var (content, file) = ContentWithTile();
+        var baked = Path.Combine(content, PictureCache.BakedFolder);
+        var shipped = Ship(file, state == "shipped for another size" ? 56 : 40, baked);
         switch (state)
         {
             case "the art changed since": File.WriteAllText(file, Tile("#cc3333")); break;
@@ -209,6 +199,19 @@ public sealed class PictureCacheTests : IDisposable
         Assert.Null(PictureCache.Open(null, log));
         File.WriteAllText(Path.Combine(data, "cache"), "a file where the folder should be");
         Assert.Null(PictureCache.Open(data, log));
+        Assert.Single(warnings);
+    }
+
+    [Fact]
+    public void AFolderThatCannotBeMadeStillReadsTheShippedPicturesAndKeepsNothing()
+    {
+        var (content, tile) = ContentWithTile();
+        Ship(tile, 40, Path.Combine(content, PictureCache.BakedFolder));
+        File.WriteAllText(Path.Combine(data, "cache"), "a file where the folder should be");
+        var cache = PictureCache.Open(data, log, contentRoot: content)!;
+        cache.Get(tile, 40, 40, Make)!.Dispose();
+        cache.Get(tile, 56, 56, Make)!.Dispose();
+        Assert.Equal((1, 1, 0), (cache.FromBaked, made, cache.Stored));
         Assert.Single(warnings);
     }
 
@@ -313,6 +316,27 @@ public sealed class PictureCacheTests : IDisposable
     }
 
     private PictureCache Open() => PictureCache.Open(data, log)!;
+
+    // A content folder of its own holding one picture, a tile.
+    private (string Content, string Tile) ContentWithTile()
+    {
+        var content = Directory.CreateDirectory(Path.Combine(data, "content")).FullName;
+        var tile = Path.Combine(content, "tile.svg");
+        File.WriteAllText(tile, Tile("#3366cc"));
+        return (content, tile);
+    }
+
+    // Ships the picture at a size, as the game's shipped set holds it; the shipped file.
+    private static string Ship(string svg, int size, string folder)
+    {
+        Directory.CreateDirectory(folder);
+        var key = PictureKey.For(PictureKey.OfFile(File.ReadAllBytes(svg)), size, size);
+        var shipped = Path.Combine(folder, key.FileName);
+        using var raster = SvgRasterizer.RasterizePicture(svg, size, size)!;
+        using var contents = PictureFile.Encode(key, raster);
+        PictureFile.Write(shipped, contents);
+        return shipped;
+    }
 
     private PictureRaster? Make(string file, int width, int height)
     {

@@ -72,7 +72,8 @@ public sealed class PictureCache
 
     /// <summary>
     /// The cache in <paramref name="dataFolder"/>, looking in <paramref name="contentRoot"/>'s shipped
-    /// pictures too when given; none without a data folder or when its folder cannot be made (said once).
+    /// pictures too when given; none without a data folder. When its folder cannot be made (said
+    /// once) nothing is kept, and only the shipped pictures are read, if there are any.
     /// </summary>
     public static PictureCache? Open(string? dataFolder, GameLog log, TimeProvider? time = null, string? contentRoot = null)
     {
@@ -82,16 +83,17 @@ public sealed class PictureCache
         }
 
         var folder = Path.Combine(dataFolder, "cache", "pictures");
+        var baked = contentRoot is null ? null : Path.Combine(contentRoot, BakedFolder);
+        baked = baked is not null && Directory.Exists(baked) ? baked : null;
         try
         {
             Directory.CreateDirectory(folder);
-            var baked = contentRoot is null ? null : Path.Combine(contentRoot, BakedFolder);
-            return new PictureCache(folder, baked is not null && Directory.Exists(baked) ? baked : null, log, time ?? TimeProvider.System);
+            return new PictureCache(folder, baked, log, time ?? TimeProvider.System);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Warning($"No picture cache in {folder}: {e.Message}; pictures are made at every start");
-            return null;
+            log.Warning($"No picture cache in {folder}: {e.Message}; pictures {(baked is null ? "are" : "not shipped with the game are")} made at every start");
+            return baked is null ? null : new PictureCache(folder, baked, log, time ?? TimeProvider.System) { writingOff = 1 };
         }
     }
 
