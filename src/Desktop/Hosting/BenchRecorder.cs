@@ -38,6 +38,8 @@ internal sealed class BenchRecorder
     private double firstFrameSeconds = double.NaN;
     private double worstFrame;
     private int worstFrameNumber;
+    private double worstSteady;
+    private int worstSteadyNumber;
     private double worstPixels;
     private double[] worstPixelSections = new double[4];
 
@@ -87,6 +89,13 @@ internal sealed class BenchRecorder
             return;
         }
 
+        // From the frame a script opens a screen on (--bench-from), the worst of them is that screen's first opening.
+        if (presented - start > worstSteady)
+        {
+            worstSteady = presented - start;
+            worstSteadyNumber = frame;
+        }
+
         update.Add(updated - start);
         build.Add(built - updated);
         present.Add(presented - built);
@@ -127,7 +136,7 @@ internal sealed class BenchRecorder
         o.Write(build.Summary("  batch") + "   (draw list and GL batches)\n");
         o.Write(present.Summary("  show") + (fps > 0 ? "   (flush, swap and the wait for the next frame)\n" : "   (flush and swap)\n"));
         o.Write(total.Summary("total") + "\n");
-        o.Write(string.Create(CultureInfo.InvariantCulture, $"worst   {worstFrame,7:0.000} ms at frame {worstFrameNumber}\n"));
+        o.Write(string.Create(CultureInfo.InvariantCulture, $"worst   {worstFrame,7:0.000} ms at frame {worstFrameNumber}; after the warm-up {worstSteady:0.000} ms at frame {worstSteadyNumber}\n"));
         o.Write(SlowFramesLine() + "\n");
         o.Write(mainCpu.Count > 0 ? mainCpu.Summary("cpu") + "   (main thread, per frame)\n" : "cpu     main thread not measurable here\n");
         o.Write(string.Create(CultureInfo.InvariantCulture, $"cpu all {processCpu,7:0.000} ms per frame (every thread, software GL included)\n"));
@@ -137,7 +146,7 @@ internal sealed class BenchRecorder
         o.Write(string.Create(CultureInfo.InvariantCulture,
             $"rss     {process.WorkingSet64 / (1024.0 * 1024.0):0.0} MiB (max {peakMiB:0.0})   managed heap {GC.GetTotalMemory(false) / (1024.0 * 1024.0):0.0} MiB (committed {GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0):0.0})   jit {System.Runtime.JitInfo.GetCompiledMethodCount()} methods\n"));
         o.Write(string.Create(CultureInfo.InvariantCulture,
-            $"pictures {textures.Pictures} in {textures.Textures} textures, {textures.Bytes / (1024.0 * 1024.0):0.0} MiB; rasterised on the main thread {textures.MainThreadRasters}; texts drawn into their textures {textures.TextRedraws}\n"));
+            $"pictures {textures.Pictures} in {textures.Textures} textures, {textures.Bytes / (1024.0 * 1024.0):0.0} MiB, {textures.PackedBytes / (1024.0 * 1024.0):0.0} MiB packed; rasterised on the main thread {textures.MainThreadRasters}; texts drawn into their textures {textures.TextRedraws}\n"));
         o.Write($"kept    {textures.FromDisk} pictures read from the disk cache; SVG library {(SvgRasterizer.IsLoaded ? "loaded" : "not loaded")}\n");
 
         o.Write(string.Create(CultureInfo.InvariantCulture,
@@ -153,12 +162,14 @@ internal sealed class BenchRecorder
             ["frameMedianMs"] = total.Median,
             ["frameP99Ms"] = total.P99,
             ["frameWorstMs"] = worstFrame,
+            ["frameWorstSteadyMs"] = worstSteady,
             ["pixelsMedian"] = pixels.Median,
             ["pixelsMax"] = worstPixels,
             ["windowArea"] = windowArea,
             ["firstFrameS"] = firstFrameSeconds,
             ["rssMaxMiB"] = peakMiB,
             ["textureMiB"] = textures.Bytes / (1024.0 * 1024.0),
+            ["packedMiB"] = textures.PackedBytes / (1024.0 * 1024.0),
             ["mainThreadRasters"] = textures.MainThreadRasters,
             ["textRedraws"] = textures.TextRedraws,
             ["picturesFromDisk"] = textures.FromDisk,
@@ -176,4 +187,7 @@ internal readonly record struct TextureFigures(int Pictures, int Textures, long 
 {
     /// <summary>Pictures read from the disk cache instead of rasterised.</summary>
     public int FromDisk { get; init; }
+
+    /// <summary>Bytes of the pictures held packed (every picture made: those not drawn yet have no texture).</summary>
+    public long PackedBytes { get; init; }
 }
