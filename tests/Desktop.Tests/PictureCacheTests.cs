@@ -43,12 +43,15 @@ public sealed class PictureCacheTests : IDisposable
             AssertSame(fresh, first!);
         }
 
-        // A later run reads it back without rasterising.
+        // A later run reads it back without rasterising, as pixels or packed until drawn.
         var later = Open();
         using var kept = later.Get(file, width, height, Make);
+        using var packed = later.GetPacked(file, width, height, Make);
+        using var unpacked = packed!.Unpack();
         Assert.Equal(1, made);
-        Assert.Equal(1, later.Loaded);
+        Assert.Equal(2, later.Loaded);
         AssertSame(fresh, kept!);
+        AssertSame(fresh, unpacked);
         Assert.Empty(warnings);
     }
 
@@ -102,6 +105,27 @@ public sealed class PictureCacheTests : IDisposable
         using var kept = Open().Get(file, 200, 120, Make)!;
         Assert.Equal(1, made);
         AssertSame(fresh, kept);
+    }
+
+    [Fact]
+    public void APicturePackedOnAFirstStartIsWrittenByItsChoreAndReadBackPackedTheSame()
+    {
+        var file = Path.Combine(Content, "art/panel.svg");
+        var chores = new List<Action>();
+        using var fresh = SvgRasterizer.RasterizePicture(file, 200, 120)!;
+        using (var first = Open().GetPacked(file, 200, 120, Make, chores.Add))
+        {
+            using var unpacked = first!.Unpack();
+            AssertSame(fresh, unpacked);
+
+            // Held packed by whoever asked until the workers are done: the chore writes the same runs.
+            Assert.Single(chores).Invoke();
+        }
+
+        using var kept = Open().GetPacked(file, 200, 120, Make);
+        using var back = kept!.Unpack();
+        Assert.Equal(1, made);
+        AssertSame(fresh, back);
     }
 
     [Fact]

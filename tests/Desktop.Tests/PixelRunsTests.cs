@@ -20,6 +20,10 @@ public class PixelRunsTests
         var back = new byte[pixels.Length];
         Assert.True(PixelRuns.Decode(runs.AsSpan(0, length), back));
         Assert.Equal(pixels, back);
+
+        // Measured before they are written (a packed picture takes exactly its size), checked when read back.
+        Assert.Equal(length, PixelRuns.EncodedBytes(pixels));
+        Assert.True(PixelRuns.Fills(runs.AsSpan(0, length), pixels.Length / 4));
     }
 
     [Fact]
@@ -45,6 +49,8 @@ public class PixelRunsTests
 
         Assert.False(PixelRuns.Decode(runs.AsSpan(0, length + change), new byte[pixels.Length]));
         Assert.False(PixelRuns.Decode([0, 0, 0, 0], new byte[4]));
+        Assert.False(PixelRuns.Fills(runs.AsSpan(0, length + change), pixels.Length / 4));
+        Assert.False(PixelRuns.Fills([0, 0, 0, 0], 1));
     }
 
     private static byte[] Pixels(string colours) =>

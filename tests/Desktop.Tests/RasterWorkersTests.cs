@@ -15,7 +15,7 @@ public sealed class RasterWorkersTests
         var urgent = new TextureCache.Entry(new Sprite("urgent", 1f, 1f), 0);
         // One worker, so the order pictures are made in is the order they were taken: with two, one
         // worker held up by a busy machine could finish its picture after the other made the rest.
-        using (var workers = new RasterWorkers(e => { hold.Wait(); made.Enqueue(e.Sprite.Path); return null; }, _ => { }, workerCount: 1))
+        using (var workers = new RasterWorkers(e => { hold.Wait(); made.Enqueue(e.Sprite.Path); return null; }, workerCount: 1))
         {
             foreach (var entry in entries)
             {

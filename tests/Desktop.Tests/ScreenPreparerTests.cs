@@ -67,7 +67,12 @@ public sealed class ScreenPreparerTests
         using var session = new ScenarioSession(scenario, Content, null);
         var asked = new HashSet<(string Path, int Size)>();
         var foreseen = new List<string>();
-        var preparer = new ScreenPreparer((sprite, shown) => asked.Add((sprite.Path, SpriteSizing.SizeClass(shown))));
+
+        // Pictures of what is foreseen are asked for as shown next: uploaded before the switch, not in its frame.
+        var soon = new HashSet<(string Path, int Size)>();
+        var preparer = new ScreenPreparer(
+            (sprite, shown) => asked.Add((sprite.Path, SpriteSizing.SizeClass(shown))),
+            (sprite, shown) => soon.Add((sprite.Path, SpriteSizing.SizeClass(shown))));
         session.Begin();
         session.World.Content.Foreseen += (_, path) => foreseen.Add(path);
         preparer.Step(session.World);
@@ -110,8 +115,8 @@ public sealed class ScreenPreparerTests
         Assert.Contains(drawn, d => d.Path.StartsWith("BG/DureZiva/", StringComparison.Ordinal));
 
         // A dog in motion may show a part a size off: the renderer draws the neighbour while that one is made.
-        var missed = drawn.Where(d => !asked.Any(a => a.Path == d.Path && Math.Abs(a.Size - d.Size) <= 1)).Distinct().ToList();
-        Assert.True(missed.Count == 0, $"not prepared: {string.Join(", ", missed)}");
+        var missed = drawn.Where(d => !soon.Any(a => a.Path == d.Path && Math.Abs(a.Size - d.Size) <= 1)).Distinct().ToList();
+        Assert.True(missed.Count == 0, $"not prepared as shown next: {string.Join(", ", missed)}");
     }
 
     [Fact]

@@ -41,7 +41,7 @@ internal sealed class FrameRenderer : IDisposable
         fonts = new FontSet(contentRoot, log, FontSet.LargestTextIn(ScreenFit.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()).GameWidth));
         world = new WorldRenderer(gl, textures, scissor);
         ui = new UiRenderer(gl, textures, fonts, scissor);
-        screens = new ScreenPreparer(textures.Prepare);
+        screens = new ScreenPreparer(textures.Prepare, textures.PrepareSoon);
         Partial = partial && probe.Available;
     }
 
@@ -78,7 +78,7 @@ internal sealed class FrameRenderer : IDisposable
         gl.BeginFrame();
         textures.BeginFrame();
         PixelMeter.BeginFrame(fit.WindowWidth, fit.WindowHeight);
-        textures.UploadFinished();
+        textures.UploadSoon();
 
         ui.BeginFrame();
         ViewTransform? view = list.Camera is { } camera

@@ -113,29 +113,42 @@ public sealed class PictureCache
         }
 
         var made = make(svgFile, width, height);
-        if (made is null || key is not { } newKey || Volatile.Read(ref writingOff) != 0)
+        if (made is not null && key is { } newKey && Volatile.Read(ref writingOff) == 0)
         {
-            return made;
-        }
-
-        if (writeLater is null)
-        {
-            Store(newKey, made);
-        }
-        else
-        {
-            // The made pixels may be uploaded and freed before the chore runs: it writes them as encoded here.
-            var contents = PictureFile.Encode(newKey, made);
-            writeLater(() =>
-            {
-                using (contents)
-                {
-                    Store(newKey, contents);
-                }
-            });
+            // The made pixels may be uploaded and freed before the chore runs: it writes them as packed here.
+            var packed = PackedPicture.Pack(made);
+            Keep(newKey, packed, writeLater, owned: true);
         }
 
         return made;
+    }
+
+    /// <summary>
+    /// As <see cref="Get"/>, the picture packed: read from the cache without unpacking, or made and
+    /// packed. The packed picture handed back is the one <paramref name="writeLater"/>'s chore writes:
+    /// the caller keeps it undisposed until its chores are done.
+    /// </summary>
+    public PackedPicture? GetPacked(string svgFile, int width, int height, Func<string, int, int, PictureRaster?> make, Action<Action>? writeLater = null)
+    {
+        asked.TryAdd((svgFile, width, height), 0);
+        var key = KeyOf(svgFile, width, height);
+        if (key is { } found && LoadPacked(found) is { } kept)
+        {
+            return kept;
+        }
+
+        PackedPicture? packed;
+        using (var made = make(svgFile, width, height))
+        {
+            packed = made is null ? null : PackedPicture.Pack(made);
+        }
+
+        if (packed is not null && key is { } newKey)
+        {
+            Keep(newKey, packed, writeLater, owned: false);
+        }
+
+        return packed;
     }
 
     /// <summary>The key of the picture in <paramref name="svgFile"/> at a size; none when the file cannot be read.</summary>
@@ -144,6 +157,13 @@ public sealed class PictureCache
 
     /// <summary>The kept picture for <paramref name="key"/> (the player's own, else a shipped one), or none when there is none or it cannot be used.</summary>
     public PictureRaster? Load(PictureKey key)
+    {
+        using var packed = LoadPacked(key);
+        return packed?.Unpack();
+    }
+
+    /// <summary>As <see cref="Load"/>, the kept picture as its runs.</summary>
+    public PackedPicture? LoadPacked(PictureKey key)
     {
         var own = Path.Combine(Folder, key.FileName);
 
@@ -158,12 +178,12 @@ public sealed class PictureCache
     }
 
     // A damaged file of the player's is removed to be made again; a shipped one is left as it is (it may not even be writable).
-    private PictureRaster? Read(string file, PictureKey key, bool shipped)
+    private PackedPicture? Read(string file, PictureKey key, bool shipped)
     {
         try
         {
-            var raster = PictureFile.Read(file, key, out var problem);
-            if (raster is null)
+            var packed = PictureFile.ReadPacked(file, key, out var problem);
+            if (packed is null)
             {
                 log.Warning($"{(shipped ? "Shipped" : "Kept")} picture {file} cannot be used ({problem}): it is made again");
                 if (!shipped)
@@ -184,7 +204,7 @@ public sealed class PictureCache
             }
 
             Interlocked.Increment(ref loaded);
-            return raster;
+            return packed;
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -202,12 +222,34 @@ public sealed class PictureCache
     {
         if (Volatile.Read(ref writingOff) == 0)
         {
-            using var contents = PictureFile.Encode(key, raster);
-            Store(key, contents);
+            using var packed = PackedPicture.Pack(raster);
+            Store(key, packed);
         }
     }
 
-    private void Store(PictureKey key, PictureFile.Contents contents)
+    // Written now, or by a chore handed to writeLater; an owned picture is disposed once written.
+    private void Keep(PictureKey key, PackedPicture packed, Action<Action>? writeLater, bool owned)
+    {
+        void Write()
+        {
+            Store(key, packed);
+            if (owned)
+            {
+                packed.Dispose();
+            }
+        }
+
+        if (writeLater is null)
+        {
+            Write();
+        }
+        else
+        {
+            writeLater(Write);
+        }
+    }
+
+    private void Store(PictureKey key, PackedPicture packed)
     {
         if (Volatile.Read(ref writingOff) != 0)
         {
@@ -218,7 +260,7 @@ public sealed class PictureCache
         var temporary = $"{file}.{Environment.ProcessId}-{Interlocked.Increment(ref temporaries)}.tmp";
         try
         {
-            PictureFile.Write(temporary, contents);
+            PictureFile.Write(temporary, key, packed);
             File.Move(temporary, file, overwrite: true);
             usedThisRun.TryAdd(key.FileName, 0);
             Interlocked.Increment(ref stored);

@@ -8,10 +8,10 @@ namespace Snoot.Desktop.Rendering;
 /// <summary>
 /// A rasterised picture kept on disk: a fixed header (the key, the full size, the kept and the solid
 /// rectangles, a checksum of what follows) and then the kept pixels (RGBA premultiplied, rows from
-/// the top, as they are uploaded) written as <see cref="PixelRuns"/>. Read back straight into the
-/// memory the upload takes; the checksum finds a file cut short or damaged on disk.
+/// the top, as they are uploaded) written as <see cref="PixelRuns"/>. Read back as runs and unpacked when first
+/// drawn; the checksum finds a file cut short or damaged on disk.
 /// </summary>
-public static unsafe class PictureFile
+public static class PictureFile
 {
     public const string Extension = ".pic";
 
@@ -20,24 +20,15 @@ public static unsafe class PictureFile
     private static ReadOnlySpan<byte> Magic => "SSPC"u8;
 
     /// <summary>The whole file for <paramref name="raster"/> under <paramref name="key"/>, ready to be written on another thread.</summary>
-    public static Contents Encode(PictureKey key, PictureRaster raster)
+    public static unsafe Contents Encode(PictureKey key, PictureRaster raster)
     {
-        var size = HeaderBytes + PixelRuns.MaxEncodedBytes(raster.Pixels.Width * raster.Pixels.Height);
-        var data = (byte*)NativeMemory.Alloc((nuint)size);
-        var all = new Span<byte>(data, (int)size);
-        var runs = PixelRuns.Encode(raster.Pixels.Span, all[HeaderBytes..]);
-        var header = all[..HeaderBytes];
-        Magic.CopyTo(header);
-        BinaryPrimitives.WriteInt32LittleEndian(header[4..], PictureKey.FormatVersion);
-        BinaryPrimitives.WriteUInt128LittleEndian(header[8..], key.Value);
-        BinaryPrimitives.WriteInt32LittleEndian(header[24..], raster.FullWidth);
-        BinaryPrimitives.WriteInt32LittleEndian(header[28..], raster.FullHeight);
-        WriteRect(header[32..], raster.Content);
-        WriteRect(header[48..], raster.Opaque);
-        BinaryPrimitives.WriteUInt64LittleEndian(header[64..], XxHash64.HashToUInt64(all.Slice(HeaderBytes, runs)));
-
-        // Runs are a fraction of the raw pixels: only what they take is held until written.
-        return new Contents((byte*)NativeMemory.Realloc(data, (nuint)(HeaderBytes + runs)), HeaderBytes + runs);
+        using var packed = PackedPicture.Pack(raster);
+        var length = HeaderBytes + packed.Length;
+        var data = (byte*)NativeMemory.Alloc((nuint)length);
+        var all = new Span<byte>(data, length);
+        WriteHeader(all[..HeaderBytes], key, packed);
+        packed.Runs.CopyTo(all[HeaderBytes..]);
+        return new Contents(data, length);
     }
 
     /// <summary>Writes <paramref name="contents"/> into <paramref name="file"/>, replacing whatever is there.</summary>
@@ -47,11 +38,29 @@ public static unsafe class PictureFile
         RandomAccess.Write(handle, contents.Span, 0);
     }
 
-    /// <summary>
-    /// The picture kept in <paramref name="file"/>, or none with the reason it cannot be used: cut
-    /// short, damaged, or kept for another key. A missing file throws <see cref="FileNotFoundException"/>.
-    /// </summary>
+    /// <summary>Writes <paramref name="picture"/> under <paramref name="key"/> into <paramref name="file"/>, replacing whatever is there.</summary>
+    public static void Write(string file, PictureKey key, PackedPicture picture)
+    {
+        var runs = picture.Runs;
+        Span<byte> header = stackalloc byte[HeaderBytes];
+        WriteHeader(header, key, picture);
+        using var handle = File.OpenHandle(file, FileMode.Create, FileAccess.Write, FileShare.None, FileOptions.None, HeaderBytes + runs.Length);
+        RandomAccess.Write(handle, header, 0);
+        RandomAccess.Write(handle, runs, HeaderBytes);
+    }
+
+    /// <summary>The picture kept in <paramref name="file"/> as pixels (see <see cref="ReadPacked"/>).</summary>
     public static PictureRaster? Read(string file, PictureKey key, out string? problem)
+    {
+        using var packed = ReadPacked(file, key, out problem);
+        return packed?.Unpack();
+    }
+
+    /// <summary>
+    /// The picture kept in <paramref name="file"/>, as its runs, or none with the reason it cannot be
+    /// used: cut short, damaged, or kept for another key. A missing file throws <see cref="FileNotFoundException"/>.
+    /// </summary>
+    public static PackedPicture? ReadPacked(string file, PictureKey key, out string? problem)
     {
         using var handle = File.OpenHandle(file, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
         Span<byte> header = stackalloc byte[HeaderBytes];
@@ -84,31 +93,27 @@ public static unsafe class PictureFile
             return null;
         }
 
-        var scratch = NativeMemory.Alloc((nuint)length);
-        try
+        var hash = BinaryPrimitives.ReadUInt64LittleEndian(header[64..]);
+        var damaged = false;
+        var packed = PackedPicture.Read((int)length, full.Width, full.Height, content, opaque, runs =>
         {
-            var runs = new Span<byte>(scratch, (int)length);
-            if (ReadFully(handle, runs, HeaderBytes) < length || XxHash64.HashToUInt64(runs) != BinaryPrimitives.ReadUInt64LittleEndian(header[64..]))
-            {
-                problem = "pixels damaged";
-                return null;
-            }
+            damaged = ReadFully(handle, runs, HeaderBytes) < runs.Length || XxHash64.HashToUInt64(runs) != hash;
+            return !damaged;
+        });
+        problem = packed is not null ? null : damaged ? "pixels damaged" : "pixels do not fill the picture";
+        return packed;
+    }
 
-            var pixels = new PixelBuffer(content.Width, content.Height);
-            if (!PixelRuns.Decode(runs, pixels.Span))
-            {
-                pixels.Dispose();
-                problem = "pixels do not fill the picture";
-                return null;
-            }
-
-            problem = null;
-            return new PictureRaster(pixels, full.Width, full.Height, content, opaque);
-        }
-        finally
-        {
-            NativeMemory.Free(scratch);
-        }
+    private static void WriteHeader(Span<byte> header, PictureKey key, PackedPicture picture)
+    {
+        Magic.CopyTo(header);
+        BinaryPrimitives.WriteInt32LittleEndian(header[4..], PictureKey.FormatVersion);
+        BinaryPrimitives.WriteUInt128LittleEndian(header[8..], key.Value);
+        BinaryPrimitives.WriteInt32LittleEndian(header[24..], picture.FullWidth);
+        BinaryPrimitives.WriteInt32LittleEndian(header[28..], picture.FullHeight);
+        WriteRect(header[32..], picture.Content);
+        WriteRect(header[48..], picture.Opaque);
+        BinaryPrimitives.WriteUInt64LittleEndian(header[64..], XxHash64.HashToUInt64(picture.Runs));
     }
 
     private static int ReadFully(SafeFileHandle handle, Span<byte> into, long offset)
@@ -146,7 +151,7 @@ public static unsafe class PictureFile
         BinaryPrimitives.ReadInt32LittleEndian(from[12..]));
 
     /// <summary>A kept picture's file as bytes in native memory, freed when disposed.</summary>
-    public sealed class Contents : IDisposable
+    public sealed unsafe class Contents : IDisposable
     {
         private byte* data;
 

@@ -20,7 +20,13 @@ public static class PixelRuns
     public static long MaxEncodedBytes(int pixels) => 8 + (pixels * 4L) + (((pixels / MinRun) + 1) * 4L);
 
     /// <summary>Writes <paramref name="pixels"/> (RGBA bytes) into <paramref name="into"/>; the number of bytes written.</summary>
-    public static int Encode(ReadOnlySpan<byte> pixels, Span<byte> into)
+    public static int Encode(ReadOnlySpan<byte> pixels, Span<byte> into) => Walk(pixels, into, write: true);
+
+    /// <summary>The bytes <see cref="Encode"/> writes for <paramref name="pixels"/>: measured first, a picture's runs take exactly their size.</summary>
+    public static int EncodedBytes(ReadOnlySpan<byte> pixels) => Walk(pixels, [], write: false);
+
+    // Measuring walks the pixels as writing does, without writing.
+    private static int Walk(ReadOnlySpan<byte> pixels, Span<byte> into, bool write)
     {
         var p = MemoryMarshal.Cast<byte, uint>(pixels);
         var at = 0;
@@ -40,21 +46,31 @@ public static class PixelRuns
                 continue;
             }
 
-            at = Literal(p[literalStart..i], into, at);
-            BinaryPrimitives.WriteUInt32LittleEndian(into[at..], RunBit | (uint)run);
-            MemoryMarshal.Write(into[(at + 4)..], in p[i]);
+            at = Literal(p[literalStart..i], into, at, write);
+            if (write)
+            {
+                BinaryPrimitives.WriteUInt32LittleEndian(into[at..], RunBit | (uint)run);
+                MemoryMarshal.Write(into[(at + 4)..], in p[i]);
+            }
+
             at += 8;
             i += run;
             literalStart = i;
         }
 
-        return Literal(p[literalStart..], into, at);
+        return Literal(p[literalStart..], into, at, write);
     }
 
     /// <summary>Reads runs back into <paramref name="into"/>; false unless they fill it exactly (damaged or cut-short runs).</summary>
-    public static bool Decode(ReadOnlySpan<byte> runs, Span<byte> into)
+    public static bool Decode(ReadOnlySpan<byte> runs, Span<byte> into) => Read(runs, MemoryMarshal.Cast<byte, uint>(into), into.Length / 4);
+
+    /// <summary>Whether the runs fill exactly <paramref name="pixels"/> pixels: checked when they are read, they decode without fail later.</summary>
+    public static bool Fills(ReadOnlySpan<byte> runs, int pixels) => Read(runs, [], pixels);
+
+    // Checking reads the tokens as decoding does, without writing (into is empty).
+    private static bool Read(ReadOnlySpan<byte> runs, Span<uint> to, int pixels)
     {
-        var to = MemoryMarshal.Cast<byte, uint>(into);
+        var write = !to.IsEmpty;
         var filled = 0;
         var at = 0;
         while (at < runs.Length)
@@ -67,7 +83,7 @@ public static class PixelRuns
             var word = BinaryPrimitives.ReadUInt32LittleEndian(runs[at..]);
             var count = (int)(word & ~RunBit);
             at += 4;
-            if (count == 0 || count > to.Length - filled)
+            if (count == 0 || count > pixels - filled)
             {
                 return false;
             }
@@ -79,7 +95,11 @@ public static class PixelRuns
                     return false;
                 }
 
-                to.Slice(filled, count).Fill(MemoryMarshal.Read<uint>(runs[at..]));
+                if (write)
+                {
+                    to.Slice(filled, count).Fill(MemoryMarshal.Read<uint>(runs[at..]));
+                }
+
                 at += 4;
             }
             else
@@ -89,21 +109,30 @@ public static class PixelRuns
                     return false;
                 }
 
-                runs.Slice(at, count * 4).CopyTo(into[(filled * 4)..]);
+                if (write)
+                {
+                    runs.Slice(at, count * 4).CopyTo(MemoryMarshal.AsBytes(to[filled..]));
+                }
+
                 at += count * 4;
             }
 
             filled += count;
         }
 
-        return filled == to.Length;
+        return filled == pixels;
     }
 
-    private static int Literal(ReadOnlySpan<uint> pixels, Span<byte> into, int at)
+    private static int Literal(ReadOnlySpan<uint> pixels, Span<byte> into, int at, bool write)
     {
         if (pixels.IsEmpty)
         {
             return at;
+        }
+
+        if (!write)
+        {
+            return at + 4 + (pixels.Length * 4);
         }
 
         BinaryPrimitives.WriteUInt32LittleEndian(into[at..], (uint)pixels.Length);

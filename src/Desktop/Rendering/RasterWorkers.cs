@@ -14,15 +14,13 @@ internal sealed class RasterWorkers : IDisposable
     private readonly Queue<TextureCache.Entry> ahead = new();
     private readonly Queue<Action> chores = new();
     private readonly List<Thread> threads = [];
-    private readonly Func<TextureCache.Entry, PictureRaster?> rasterise;
-    private readonly Action<TextureCache.Entry> finished;
+    private readonly Func<TextureCache.Entry, PackedPicture?> rasterise;
     private bool closing;
 
     /// <param name="workerCount">How many workers; by default a couple, fewer on a small machine.</param>
-    public RasterWorkers(Func<TextureCache.Entry, PictureRaster?> rasterise, Action<TextureCache.Entry> finished, int? workerCount = null)
+    public RasterWorkers(Func<TextureCache.Entry, PackedPicture?> rasterise, int? workerCount = null)
     {
         this.rasterise = rasterise;
-        this.finished = finished;
 
         // Few threads: the software rasteriser and the game need the rest of the machine.
         var count = workerCount ?? Math.Clamp(Environment.ProcessorCount / 4, 1, 2);
@@ -120,19 +118,18 @@ internal sealed class RasterWorkers : IDisposable
                 continue;
             }
 
-            PictureRaster? raster = null;
+            PackedPicture? picture = null;
             try
             {
-                raster = rasterise(entry);
+                picture = rasterise(entry);
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
-                // A broken picture draws nothing (and is logged when it is uploaded); the worker goes on.
-                raster = null;
+                // A broken picture draws nothing (and is logged when it is drawn); the worker goes on.
+                picture = null;
             }
 
-            entry.Finish(raster);
-            finished(entry);
+            entry.Finish(picture);
             if (Idle)
             {
                 // What the SVG library freed stays in this thread's C heap for good unless given back.

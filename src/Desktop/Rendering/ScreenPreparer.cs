@@ -16,7 +16,8 @@ namespace Snoot.Desktop.Rendering;
 /// are asked for at the size the renderer will show them, and the copy is thrown away. The worker
 /// threads rasterise them while the loading screen plays; the frames only upload them. What the
 /// game says it will show soon (<see cref="ContentStore.Foresee"/>: the level a new player starts
-/// in, with its dog and background) is prepared first, one a frame from the frame after it is said. Nothing
+/// in, with its dog and background) is prepared first, one a frame from the frame after it is said,
+/// and its pictures are asked for as shown next (the rest as shown some time, maybe never). Nothing
 /// here names a menu: a screen added to the content is prepared the same way.
 /// </summary>
 public sealed class ScreenPreparer
@@ -28,7 +29,9 @@ public sealed class ScreenPreparer
     public const int StartFrame = 20;
 
     private static readonly Dictionary<Type, FieldInfo[]> SpriteFields = [];
-    private readonly Action<Sprite, float> prepare;
+    private readonly Action<Sprite, float> prepareAhead;
+    private readonly Action<Sprite, float> prepareSoon;
+    private Action<Sprite, float> prepare;
     private readonly Queue<string> waiting = new();
     private readonly List<UiImage> images = [];
     private readonly List<Component> components = [];
@@ -38,7 +41,12 @@ public sealed class ScreenPreparer
     private bool listening;
 
     /// <param name="prepare">Asked for each picture with the height in window pixels it will be shown at.</param>
-    public ScreenPreparer(Action<Sprite, float> prepare) => this.prepare = prepare;
+    /// <param name="prepareSoon">Asked instead for the pictures of what the game foresees; by default <paramref name="prepare"/>.</param>
+    public ScreenPreparer(Action<Sprite, float> prepare, Action<Sprite, float>? prepareSoon = null)
+    {
+        this.prepare = prepareAhead = prepare;
+        this.prepareSoon = prepareSoon ?? prepare;
+    }
 
     /// <summary>Prefabs prepared so far.</summary>
     public int Prepared { get; private set; }
@@ -143,6 +151,19 @@ public sealed class ScreenPreparer
 
     // A foreseen picture is shown in the world at its own size (a level's background); a foreseen prefab as any screen.
     private void PrepareForeseen(World world, ContentKind kind, string path)
+    {
+        prepare = prepareSoon;
+        try
+        {
+            PrepareForeseenNow(world, kind, path);
+        }
+        finally
+        {
+            prepare = prepareAhead;
+        }
+    }
+
+    private void PrepareForeseenNow(World world, ContentKind kind, string path)
     {
         if (kind == ContentKind.Prefab)
         {

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Diagnostics;
 using Raylib_cs;
 using Snoot.Desktop.Hosting;
@@ -9,8 +8,12 @@ namespace Snoot.Desktop.Rendering;
 
 /// <summary>
 /// Textures made from SVG pictures, keyed by path and size class. Pictures asked for ahead of time
-/// (<see cref="Prepare"/>) are rasterised on worker threads and only uploaded on the main thread,
-/// a little each frame, so a screen's art is ready before the screen is shown. A picture drawn
+/// (<see cref="Prepare"/>) are rasterised on worker threads and held packed (<see cref="PackedPicture"/>,
+/// a tenth of their raw size), so a screen's art is ready before the screen is shown; a picture
+/// becomes a texture only in the frame that first draws it, so the screens never opened hold no
+/// texture (software GL keeps a copy of every texture in memory). What the game says it shows next
+/// (<see cref="PrepareSoon"/>) is uploaded ahead instead, a little each frame, so the switch to it
+/// does not upload a whole screen at once. A picture drawn
 /// before its exact size is ready is drawn from a size it already has while the exact one is made;
 /// only a picture with no texture at all is rasterised on the spot. Small pictures (candy, coins,
 /// stars) share atlas pages, so a screen full of them draws from one texture in one batch; large
@@ -32,11 +35,11 @@ internal sealed class TextureCache : IDisposable
     /// </summary>
     public const int PageSize = 512;
 
-    /// <summary>Main-thread time a frame spends uploading prepared pictures before it leaves the rest for the next.</summary>
-    public const double UploadBudgetMs = 2.0;
-
     /// <summary>Pictures shown smaller than this (pixels) are drawn from any size already made.</summary>
     public const float MinExactHeight = 8f;
+
+    /// <summary>Main-thread time a frame spends uploading pictures shown next before it leaves the rest for the next frame.</summary>
+    public const double UploadBudgetMs = 2.0;
 
     /// <summary>Frames in a row a picture is drawn at a size it has no texture for, from another size, before that size is made (see <see cref="HeldSizes"/>).</summary>
     public const int HoldFrames = 12;
@@ -48,12 +51,9 @@ internal sealed class TextureCache : IDisposable
     private readonly List<(Texture2D Texture, AtlasPacker Packer)> pages = [];
     private readonly HashSet<string> reported = [];
     private readonly RuntimeTextures runtime = new();
-    private readonly ConcurrentQueue<Entry> finished = new();
     private readonly RasterWorkers workers;
     private readonly List<Entry> missed = [];
-
-    // Where a picture goes once made: unless steady, to the uploads (one the frame does not draw after all is uploaded all the same).
-    private readonly Action<Entry> madeHere;
+    private readonly List<Entry> soon = [];
     private readonly string? contentRoot;
     private readonly PictureCache? kept;
     private readonly GameLog log;
@@ -70,8 +70,7 @@ internal sealed class TextureCache : IDisposable
         this.kept = kept;
         this.log = log;
         this.steady = steady;
-        madeHere = steady ? _ => { } : finished.Enqueue;
-        workers = new RasterWorkers(Rasterise, madeHere);
+        workers = new RasterWorkers(Rasterise);
     }
 
     /// <summary>GPU textures made so far (atlas pages count once).</summary>
@@ -80,10 +79,14 @@ internal sealed class TextureCache : IDisposable
     /// <summary>Pictures uploaded so far.</summary>
     public int PictureCount => entries.Values.Count(e => e.Uploaded);
 
-    /// <summary>Pictures asked for and not made yet (not uploaded yet, unless steady: those wait to be drawn).</summary>
-    public int Pending => entries.Values.Count(e => steady ? !e.IsDone && !e.Uploaded : !e.Uploaded);
+    /// <summary>Pictures asked for and not made yet.</summary>
+    public int Pending => entries.Values.Count(e => !e.IsDone && !e.Uploaded);
 
-    public TextureFigures Figures => new(PictureCount, owned.Count, bytes, mainThreadRasters) { FromDisk = kept?.Loaded ?? 0 };
+    public TextureFigures Figures => new(PictureCount, owned.Count, bytes, mainThreadRasters)
+    {
+        FromDisk = kept?.Loaded ?? 0,
+        PackedBytes = entries.Values.Sum(e => e.IsDone ? (long)(e.Picture?.Length ?? 0) : 0),
+    };
 
     /// <summary>Starts a frame: pictures made at run time may upload again.</summary>
     public void BeginFrame()
@@ -107,11 +110,16 @@ internal sealed class TextureCache : IDisposable
             return entry.Texture;
         }
 
+        // Made ahead and drawn for the first time. A steady frame's first look leaves it to the
+        // second, which uploads every picture of the frame in drawing order.
+        if (entry is { IsDone: true } && !(steady && gathering))
+        {
+            return Upload(entry);
+        }
+
         if (!steady && Nearest(sprite.Path, sizeClass) is { } stand)
         {
-            // Drawn a size off for a few frames while the exact size is made behind it (and, once
-            // made, until the next frame uploads it: a frame draws a picture the same way throughout);
-            // sizes passed through by a picture popping in or growing are not worth making.
+            // Drawn a size off for a few frames while the exact size is made behind it; sizes passed through by a picture popping in or growing are not worth making.
             if (entry is null && shownHeight >= MinExactHeight && held.Drawn(key, frame))
             {
                 Queue(sprite, sizeClass);
@@ -153,8 +161,13 @@ internal sealed class TextureCache : IDisposable
         return Upload(entry);
     }
 
-    /// <summary>Starts making the texture for a sprite shown <paramref name="shownHeight"/> pixels tall, off the main thread.</summary>
-    public void Prepare(Sprite sprite, float shownHeight)
+    /// <summary>Starts making the picture for a sprite shown <paramref name="shownHeight"/> pixels tall, off the main thread; it becomes a texture when first drawn.</summary>
+    public void Prepare(Sprite sprite, float shownHeight) => Prepare(sprite, shownHeight, shownNext: false);
+
+    /// <summary>As <see cref="Prepare"/>, for a picture the game shows next: uploaded once made, within <see cref="UploadBudgetMs"/> a frame.</summary>
+    public void PrepareSoon(Sprite sprite, float shownHeight) => Prepare(sprite, shownHeight, shownNext: true);
+
+    private void Prepare(Sprite sprite, float shownHeight, bool shownNext)
     {
         if (sprite.Pixels is not null)
         {
@@ -162,9 +175,15 @@ internal sealed class TextureCache : IDisposable
         }
 
         var sizeClass = SpriteSizing.SizeClass(shownHeight);
-        if (!entries.ContainsKey((sprite.Path, sizeClass)))
+        if (!entries.TryGetValue((sprite.Path, sizeClass), out var entry))
         {
-            Queue(sprite, sizeClass);
+            entry = Add(sprite, sizeClass);
+            workers.Queue(entry);
+        }
+
+        if (shownNext && !steady && !entry.Uploaded)
+        {
+            soon.Add(entry);
         }
     }
 
@@ -200,7 +219,6 @@ internal sealed class TextureCache : IDisposable
             {
                 mainThreadRasters++;
                 entry.Finish(Rasterise(entry));
-                madeHere(entry);
             }
         }
 
@@ -213,15 +231,26 @@ internal sealed class TextureCache : IDisposable
         return true;
     }
 
-    /// <summary>Uploads pictures the workers finished, for up to <paramref name="budgetMs"/> of this frame.</summary>
-    public void UploadFinished(double budgetMs = UploadBudgetMs)
+    /// <summary>Uploads pictures the game shows next that the workers have made, for up to <paramref name="budgetMs"/> of this frame.</summary>
+    public void UploadSoon(double budgetMs = UploadBudgetMs)
     {
         var start = Stopwatch.GetTimestamp();
-        while (Stopwatch.GetElapsedTime(start).TotalMilliseconds < budgetMs && finished.TryDequeue(out var entry))
+        var i = 0;
+        while (i < soon.Count && Stopwatch.GetElapsedTime(start).TotalMilliseconds < budgetMs)
         {
-            if (!entry.Uploaded)
+            var entry = soon[i];
+            if (entry.IsDone || entry.Uploaded)
             {
-                Upload(entry);
+                if (!entry.Uploaded)
+                {
+                    Upload(entry);
+                }
+
+                soon.RemoveAt(i);
+            }
+            else
+            {
+                i++;
             }
         }
     }
@@ -231,7 +260,7 @@ internal sealed class TextureCache : IDisposable
         workers.Dispose();
         foreach (var entry in entries.Values)
         {
-            entry.Raster?.Dispose();
+            entry.Picture?.Dispose();
         }
 
         runtime.Dispose();
@@ -304,20 +333,31 @@ internal sealed class TextureCache : IDisposable
         return SpriteSizing.TextureSize(entry.SizeClass, aspect);
     }
 
-    // Runs on a worker or, when nothing else will do, on the main thread; a picture made is written to the disk cache later, by a worker: no GL here.
-    private PictureRaster? Rasterise(Entry entry)
+    // Runs on a worker or, when nothing else will do, on the main thread; a picture made is written to
+    // the disk cache later, by a worker (the entry holds its packed picture until the cache is disposed,
+    // after the workers): no GL here.
+    private PackedPicture? Rasterise(Entry entry)
     {
         var file = ContentPaths.ResolveSvg(contentRoot, entry.Sprite.Path);
         var (w, h) = RasterSize(entry);
-        return file is null ? null
-            : kept is null ? SvgRasterizer.RasterizePicture(file, w, h)
-            : kept.Get(file, w, h, SvgRasterizer.RasterizePicture, workers.Run);
+        if (file is null)
+        {
+            return null;
+        }
+
+        if (kept is not null)
+        {
+            return kept.GetPacked(file, w, h, SvgRasterizer.RasterizePicture, workers.Run);
+        }
+
+        using var made = SvgRasterizer.RasterizePicture(file, w, h);
+        return made is null ? null : PackedPicture.Pack(made);
     }
 
     private SpriteTexture? Upload(Entry entry)
     {
         entry.Uploaded = true;
-        if (entry.Raster is not { } raster)
+        if (entry.Picture is not { } picture)
         {
             if (reported.Add(entry.Sprite.Path))
             {
@@ -327,12 +367,11 @@ internal sealed class TextureCache : IDisposable
             return null;
         }
 
+        using var raster = picture.Unpack();
         var placed = raster.Pixels.Width <= AtlasMaxSide && raster.Pixels.Height <= AtlasMaxSide ? OnPage(raster.Pixels) : Alone(raster.Pixels);
         var content = Unit(raster.Content, raster);
         var opaque = raster.Opaque.IsEmpty ? default : Unit(raster.Opaque, raster);
         entry.Texture = placed with { Content = content, Opaque = opaque };
-        entry.Raster = null;
-        raster.Dispose();
         if (!uploadedByPath.TryGetValue(entry.Sprite.Path, out var sizes))
         {
             uploadedByPath[entry.Sprite.Path] = sizes = [];
@@ -404,7 +443,8 @@ internal sealed class TextureCache : IDisposable
 
         public int SizeClass { get; }
 
-        public PictureRaster? Raster { get; set; }
+        /// <summary>The picture packed, once made; none when it could not be made.</summary>
+        public PackedPicture? Picture { get; private set; }
 
         public SpriteTexture? Texture { get; set; }
 
@@ -415,10 +455,10 @@ internal sealed class TextureCache : IDisposable
 
         public bool TryClaim() => Interlocked.CompareExchange(ref state, Running, Queued) == Queued;
 
-        // The raster is written before the state, and read after it: whoever sees Done sees the raster.
-        public void Finish(PictureRaster? raster)
+        // The picture is written before the state, and read after it: whoever sees Done sees the picture.
+        public void Finish(PackedPicture? picture)
         {
-            Raster = raster;
+            Picture = picture;
             Volatile.Write(ref state, Done);
         }
 
