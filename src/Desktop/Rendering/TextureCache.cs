@@ -13,7 +13,9 @@ namespace Snoot.Desktop.Rendering;
 /// becomes a texture only in the frame that first draws it, so the screens never opened hold no
 /// texture (software GL keeps a copy of every texture in memory). What the game says it shows next
 /// (<see cref="PrepareSoon"/>) is uploaded ahead instead, a little each frame, so the switch to it
-/// does not upload a whole screen at once. A picture drawn
+/// does not upload a whole screen at once. A large picture (a texture of its own) not drawn for
+/// <see cref="GiveBackFrames"/> gives its texture back and keeps its runs: a screen closed, or a size
+/// passed through while a panel grew, holds no texture; drawn again, it is uploaded again. A picture drawn
 /// before its exact size is ready is drawn from a size it already has while the exact one is made;
 /// only a picture with no texture at all is rasterised on the spot. Small pictures (candy, coins,
 /// stars) share atlas pages, so a screen full of them draws from one texture in one batch; large
@@ -41,12 +43,18 @@ internal sealed class TextureCache : IDisposable
     /// <summary>Main-thread time a frame spends uploading pictures shown next before it leaves the rest for the next frame.</summary>
     public const double UploadBudgetMs = 2.0;
 
+    /// <summary>Frames a texture of its own may go undrawn before it is given back (a couple of seconds).</summary>
+    public const int GiveBackFrames = 120;
+
+    // How often the textures are looked over for ones to give back.
+    private const int GiveBackEvery = 30;
+
     /// <summary>Frames in a row a picture is drawn at a size it has no texture for, from another size, before that size is made (see <see cref="HeldSizes"/>).</summary>
     public const int HoldFrames = 12;
 
     private readonly Dictionary<(string Path, int SizeClass), Entry> entries = [];
     private readonly HeldSizes held = new(HoldFrames);
-    private readonly Dictionary<string, List<Entry>> uploadedByPath = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, List<Entry>> byPath = new(StringComparer.Ordinal);
     private readonly List<Texture2D> owned = [];
     private readonly List<(Texture2D Texture, AtlasPacker Packer)> pages = [];
     private readonly HashSet<string> reported = [];
@@ -93,6 +101,10 @@ internal sealed class TextureCache : IDisposable
     {
         frame++;
         runtime.BeginFrame();
+        if (frame % GiveBackEvery == 0)
+        {
+            GiveBackUndrawn();
+        }
     }
 
     /// <summary>The texture for a sprite shown <paramref name="shownHeight"/> pixels tall, or none.</summary>
@@ -107,6 +119,7 @@ internal sealed class TextureCache : IDisposable
         var key = (sprite.Path, sizeClass);
         if (entries.TryGetValue(key, out var entry) && entry.Uploaded)
         {
+            entry.LastDrawn = frame;
             return entry.Texture;
         }
 
@@ -272,22 +285,28 @@ internal sealed class TextureCache : IDisposable
         owned.Clear();
         pages.Clear();
         entries.Clear();
-        uploadedByPath.Clear();
+        byPath.Clear();
     }
 
     private Entry Add(Sprite sprite, int sizeClass)
     {
         var entry = new Entry(sprite, sizeClass);
         entries[(sprite.Path, sizeClass)] = entry;
+        if (!byPath.TryGetValue(sprite.Path, out var sizes))
+        {
+            byPath[sprite.Path] = sizes = [];
+        }
+
+        sizes.Add(entry);
         return entry;
     }
 
     private void Queue(Sprite sprite, int sizeClass) => workers.Queue(Add(sprite, sizeClass));
 
-    // The closest size already on the GPU, a larger one when two are as close.
+    // The closest size already made, a larger one when two are as close; uploaded now if it is not yet.
     private SpriteTexture? Nearest(string path, int sizeClass)
     {
-        if (!uploadedByPath.TryGetValue(path, out var sizes))
+        if (!byPath.TryGetValue(path, out var sizes))
         {
             return null;
         }
@@ -295,7 +314,7 @@ internal sealed class TextureCache : IDisposable
         Entry? best = null;
         foreach (var e in sizes)
         {
-            if (e.Texture is null)
+            if (e.Uploaded ? e.Texture is null : !e.IsDone || e.Picture is null)
             {
                 continue;
             }
@@ -307,7 +326,13 @@ internal sealed class TextureCache : IDisposable
             }
         }
 
-        return best?.Texture;
+        if (best is null)
+        {
+            return null;
+        }
+
+        best.LastDrawn = frame;
+        return best.Uploaded ? best.Texture : Upload(best);
     }
 
     /// <summary>Once every screen is prepared: the kept pictures are trimmed to their bound, on a worker.</summary>
@@ -368,16 +393,11 @@ internal sealed class TextureCache : IDisposable
         }
 
         using var raster = picture.Unpack();
-        var placed = raster.Pixels.Width <= AtlasMaxSide && raster.Pixels.Height <= AtlasMaxSide ? OnPage(raster.Pixels) : Alone(raster.Pixels);
+        var placed = raster.Pixels.Width <= AtlasMaxSide && raster.Pixels.Height <= AtlasMaxSide ? OnPage(raster.Pixels) : Alone(raster.Pixels, entry);
         var content = Unit(raster.Content, raster);
         var opaque = raster.Opaque.IsEmpty ? default : Unit(raster.Opaque, raster);
         entry.Texture = placed with { Content = content, Opaque = opaque };
-        if (!uploadedByPath.TryGetValue(entry.Sprite.Path, out var sizes))
-        {
-            uploadedByPath[entry.Sprite.Path] = sizes = [];
-        }
-
-        sizes.Add(entry);
+        entry.LastDrawn = frame;
         return entry.Texture;
     }
 
@@ -412,7 +432,35 @@ internal sealed class TextureCache : IDisposable
         return SpriteTexture.Whole(target.Id) with { U0 = x / size, V0 = y / size, U1 = (x + raster.Width) / size, V1 = (y + raster.Height) / size };
     }
 
-    private SpriteTexture Alone(PixelBuffer raster)
+    // Textures of their own not drawn lately go back; their pictures stay packed, to be uploaded again when drawn.
+    private void GiveBackUndrawn()
+    {
+        var given = 0L;
+        foreach (var entry in entries.Values)
+        {
+            if (entry.Own is not { } texture || frame - entry.LastDrawn <= GiveBackFrames)
+            {
+                continue;
+            }
+
+            Raylib.UnloadTexture(texture);
+            owned.Remove(texture);
+            var size = texture.Width * texture.Height * 4L;
+            bytes -= size;
+            given += size;
+            entry.Own = null;
+            entry.Texture = null;
+            entry.Uploaded = false;
+        }
+
+        if (given > 0)
+        {
+            // Software GL frees a texture's copy into the C heap, which keeps it unless asked to give it back.
+            MemoryTrim.GiveBackNative();
+        }
+    }
+
+    private SpriteTexture Alone(PixelBuffer raster, Entry entry)
     {
         Texture2D texture;
         unsafe
@@ -421,6 +469,7 @@ internal sealed class TextureCache : IDisposable
         }
 
         owned.Add(texture);
+        entry.Own = texture;
         bytes += raster.Width * raster.Height * 4L;
         return SpriteTexture.Whole(texture.Id);
     }
@@ -450,6 +499,12 @@ internal sealed class TextureCache : IDisposable
 
         /// <summary>Main thread only.</summary>
         public bool Uploaded { get; set; }
+
+        /// <summary>The texture of its own, when it has one (not on an atlas page); main thread only.</summary>
+        public Texture2D? Own { get; set; }
+
+        /// <summary>The last frame it was drawn in, or drawn for (a stand-in for another size); main thread only.</summary>
+        public int LastDrawn { get; set; }
 
         public bool IsDone => Volatile.Read(ref state) == Done;
 
