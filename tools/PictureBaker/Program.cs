@@ -51,20 +51,7 @@ if (only is not null)
 
 var clock = Stopwatch.StartNew();
 Console.WriteLine($"picture-baker: {cases.Count} runs of the game, {jobs} at a time, content in {content}");
-var results = new List<RunResult>();
-Parallel.ForEach(cases, new ParallelOptions { MaxDegreeOfParallelism = jobs }, c =>
-{
-    var result = GameRun.Run(game, content, c, ownDisplay);
-    lock (results)
-    {
-        results.Add(result);
-        Console.WriteLine(result.Failure is { } why
-            ? $"  {c}: FAILED: {why}"
-            : $"  {c}: {result.Asked.Count} pictures asked, {result.Shipped} shipped, {result.Made} made, SVG library {(result.SvgLoaded ? "loaded" : "not loaded")}");
-    }
-});
-
-if (results.Any(r => r.Failure is not null))
+if (RunAll() is not { } results)
 {
     Console.WriteLine("picture-baker: FAILED: a run of the game failed; nothing changed");
     return 1;
@@ -76,10 +63,33 @@ Console.WriteLine($"picture-baker: {asked.Count} different pictures asked for in
 if (!check)
 {
     var (made, kept, removed) = BakedSet.Make(content, asked, adding: only is not null);
+
+    // Runs that read their pictures from the set go on at another pace than runs that made them, and may
+    // ask for a size the first runs passed by: they are run again until every run finds all it asks for.
+    for (var pass = 2; pass <= 3; pass++)
+    {
+        Console.WriteLine($"picture-baker: pass {pass}, the same runs with the set as made");
+        if (RunAll() is not { } again)
+        {
+            Console.WriteLine("picture-baker: FAILED: a run of the game failed");
+            return 1;
+        }
+
+        var more = again.SelectMany(r => r.Asked).Where(p => !asked.Contains(p)).ToHashSet();
+        if (more.Count == 0 && again.All(r => r.Made == 0 && !r.SvgLoaded))
+        {
+            break;
+        }
+
+        Console.WriteLine($"picture-baker: {more.Count} more pictures asked for");
+        asked.UnionWith(more);
+        made += BakedSet.Make(content, asked, adding: true).Made;
+    }
+
     var folder = BakedSet.FolderIn(content);
     var bytes = Directory.EnumerateFiles(folder).Sum(f => new FileInfo(f).Length);
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"picture-baker: {folder}: {made} pictures made, {kept} kept as they were, {removed} removed; {made + kept} shipped in {bytes / (1024.0 * 1024.0):0.00} MiB"));
+        $"picture-baker: {folder}: {made} pictures made, {kept} kept as they were, {removed} removed; {BakedSet.ReadIndex(content).Count} shipped in {bytes / (1024.0 * 1024.0):0.00} MiB ({clock.Elapsed.TotalSeconds:0} s)"));
     return 0;
 }
 
@@ -106,6 +116,25 @@ Console.WriteLine(problems.Count == 0
     ? $"picture-baker: the shipped pictures hold all {asked.Count} pictures asked for; no run made one or loaded the SVG library"
     : $"picture-baker: FAILED: the shipped pictures are stale or incomplete; {BakedSet.MakeAgain}");
 return problems.Count == 0 ? 0 : 1;
+
+// Every case run once, or none when a run failed.
+List<RunResult>? RunAll()
+{
+    var results = new List<RunResult>();
+    Parallel.ForEach(cases, new ParallelOptions { MaxDegreeOfParallelism = jobs }, c =>
+    {
+        var result = GameRun.Run(game, content, c, ownDisplay);
+        lock (results)
+        {
+            results.Add(result);
+            Console.WriteLine(result.Failure is { } why
+                ? $"  {c}: FAILED: {why}"
+                : $"  {c}: {result.Asked.Count} pictures asked, {result.Shipped} shipped, {result.Made} made, SVG library {(result.SvgLoaded ? "loaded" : "not loaded")}");
+        }
+    });
+
+    return results.Any(r => r.Failure is not null) ? null : results;
+}
 
 static bool OnPath(string program) =>
     (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(dir => dir.Length > 0 && File.Exists(Path.Combine(dir, program)));
