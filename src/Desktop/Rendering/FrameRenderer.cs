@@ -31,6 +31,7 @@ internal sealed class FrameRenderer : IDisposable
     private readonly BackBufferProbe probe = new();
     private readonly List<WindowRect> rects = [];
     private bool trimmed;
+    private long allocatedMark;
 
     /// <param name="steady">The same frames draw the same pixels however busy the machine is (see <see cref="TextureCache"/>).</param>
     /// <param name="partial">Whether a frame may paint only what changed when the window still holds the last one.</param>
@@ -60,7 +61,14 @@ internal sealed class FrameRenderer : IDisposable
     /// <summary>Call once a frame after the world's frame: gets the pictures of screens not shown yet ready, a little at a time.</summary>
     public void PrepareAhead(World world)
     {
+        var prepared = screens.Prepared;
         screens.Step(world);
+        if (!trimmed && screens.Prepared != prepared)
+        {
+            // The screen just built and thrown away is garbage: collected a few MiB at a time, not all at the trim.
+            MemoryTrim.YoungWhenGrown(ref allocatedMark);
+        }
+
         if (!trimmed && screens.IsDone && textures.Pending == 0)
         {
             trimmed = true;

@@ -11,11 +11,36 @@ namespace Snoot.Desktop.Rendering;
 /// </summary>
 internal static partial class MemoryTrim
 {
+    /// <summary>
+    /// Bytes the game may allocate while the screens are prepared before their garbage is collected
+    /// (<see cref="YoungWhenGrown"/>). Building each screen to ask for its pictures leaves its objects
+    /// behind; left to the runtime, they pile up to its young generation's budget (many MiB on a
+    /// machine with a large cache) before the first collection, and that peak stays committed until
+    /// the trim.
+    /// </summary>
+    public const long YoungEvery = 4L * 1024 * 1024;
+
     public static void Now()
     {
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         GiveBackNative();
+    }
+
+    /// <summary>
+    /// Collects the young generation when <see cref="YoungEvery"/> bytes or more were allocated since
+    /// <paramref name="mark"/> (the total allocated at the last one), and moves the mark on. A young
+    /// collection of garbage takes a millisecond or two; it also leaves less for the trim to go through.
+    /// </summary>
+    public static void YoungWhenGrown(ref long mark)
+    {
+        if (GC.GetTotalAllocatedBytes(false) - mark < YoungEvery)
+        {
+            return;
+        }
+
+        GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+        mark = GC.GetTotalAllocatedBytes(false);
     }
 
     /// <summary>
