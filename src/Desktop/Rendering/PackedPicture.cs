@@ -69,7 +69,7 @@ public sealed unsafe class PackedPicture : IDisposable
     /// <summary>The picture's kept pixels, as they are uploaded; dispose them once uploaded.</summary>
     public PictureRaster Unpack()
     {
-        var pixels = new PixelBuffer(Content.Width, Content.Height);
+        var pixels = PixelBuffer.ToBeFilled(Content.Width, Content.Height);
         PixelRuns.Decode(Runs, pixels.Span);
         return new PictureRaster(pixels, FullWidth, FullHeight, Content, Opaque);
     }

@@ -133,7 +133,7 @@ public sealed record PictureRaster(PixelBuffer Pixels, int FullWidth, int FullHe
 
     private static PixelBuffer Crop(ReadOnlySpan<byte> full, int width, PixelRect r)
     {
-        var kept = new PixelBuffer(r.Width, r.Height);
+        var kept = PixelBuffer.ToBeFilled(r.Width, r.Height);
         var to = kept.Span;
         var rowBytes = r.Width * 4;
         for (var y = 0; y < r.Height; y++)

@@ -12,14 +12,24 @@ public sealed unsafe class PixelBuffer : IDisposable
 {
     private byte* data;
 
+    /// <summary>Clear pixels.</summary>
     public PixelBuffer(int width, int height)
+        : this(width, height, clear: true)
+    {
+    }
+
+    private PixelBuffer(int width, int height, bool clear)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
         Width = width;
         Height = height;
-        data = (byte*)NativeMemory.AllocZeroed((nuint)width * (nuint)height * 4);
+        var bytes = (nuint)width * (nuint)height * 4;
+        data = (byte*)(clear ? NativeMemory.AllocZeroed(bytes) : NativeMemory.Alloc(bytes));
     }
+
+    /// <summary>Pixels left as the allocator gives them, for a caller that writes every one (a picture unpacked or cut out) before reading any.</summary>
+    public static PixelBuffer ToBeFilled(int width, int height) => new(width, height, clear: false);
 
     public int Width { get; }
 
