@@ -131,16 +131,31 @@ internal sealed class WindowHost
             DesktopHabits.AfterFrame(world);
             renderer.PrepareAhead(world);
             var t1 = clock.Elapsed.TotalMilliseconds;
+            double t2;
             drawList.Collect(world);
-            Raylib.BeginDrawing();
-            renderer.Draw(drawList, fit);
-            repaintCheck?.AfterDraw(renderer, drawList, fit, frame + 1);
-            Rlgl.DrawRenderBatchActive();
-            var t2 = clock.Elapsed.TotalMilliseconds;
+            if (world.Scenes.IsSettling)
+            {
+                // The scene just switched to is built or starting: its pictures and texts are got ready, and
+                // the window keeps the last picture this frame.
+                renderer.Prepare(drawList, fit);
+                Rlgl.DrawRenderBatchActive();
+                t2 = clock.Elapsed.TotalMilliseconds;
+                world.BeforeShowing();
+                Raylib.PollInputEvents();
+            }
+            else
+            {
+                Raylib.BeginDrawing();
+                renderer.Draw(drawList, fit);
+                repaintCheck?.AfterDraw(renderer, drawList, fit, frame + 1);
+                Rlgl.DrawRenderBatchActive();
+                t2 = clock.Elapsed.TotalMilliseconds;
 
-            // Progress this frame shows reaches the disk before the frame does; the disk had the frame's drawing to do it in.
-            world.BeforeShowing();
-            Raylib.EndDrawing();
+                // Progress this frame shows reaches the disk before the frame does; the disk had the frame's drawing to do it in.
+                world.BeforeShowing();
+                Raylib.EndDrawing();
+            }
+
             var t3 = clock.Elapsed.TotalMilliseconds;
             frame++;
             if (frame == 1)

@@ -83,6 +83,36 @@ internal sealed class FrameRenderer : IDisposable
     {
         // Read before anything is drawn: whether this buffer still shows the last frame.
         var kept = Partial && probe.Kept();
+        var (view, clear) = Describe(list, fit);
+        var window = new WindowRect(0f, 0f, fit.WindowWidth, fit.WindowHeight);
+        LastWhole = !planner.Plan(paint, Scene(fit, clear), kept, window, rects);
+        if (LastWhole)
+        {
+            rects.Clear();
+            Repaints = Repaints with { Whole = Repaints.Whole + 1 };
+            Paint(list, fit, view, clear, null);
+        }
+        else
+        {
+            Repaints = rects.Count == 0 ? Repaints with { None = Repaints.None + 1 } : Repaints with { Parts = Repaints.Parts + 1 };
+            foreach (var rect in rects)
+            {
+                Paint(list, fit, view, clear, rect);
+            }
+        }
+
+        probe.Mark();
+    }
+
+    /// <summary>
+    /// Everything a frame does before it paints (pictures made and uploaded, texts drawn into their
+    /// textures) without painting it: the window keeps showing the frame painted last. A frame kept
+    /// off the screen so still leaves the same pictures and textures, in the same order, for the next.
+    /// </summary>
+    public void Prepare(DrawList list, ScreenFit fit) => Describe(list, fit);
+
+    private (ViewTransform? View, Color Clear) Describe(DrawList list, ScreenFit fit)
+    {
         gl.BeginFrame();
         textures.BeginFrame();
         PixelMeter.BeginFrame(fit.WindowWidth, fit.WindowHeight);
@@ -102,24 +132,7 @@ internal sealed class FrameRenderer : IDisposable
             clear = PlanAndDescribe(list, fit, view);
         }
 
-        var window = new WindowRect(0f, 0f, fit.WindowWidth, fit.WindowHeight);
-        LastWhole = !planner.Plan(paint, Scene(fit, clear), kept, window, rects);
-        if (LastWhole)
-        {
-            rects.Clear();
-            Repaints = Repaints with { Whole = Repaints.Whole + 1 };
-            Paint(list, fit, view, clear, null);
-        }
-        else
-        {
-            Repaints = rects.Count == 0 ? Repaints with { None = Repaints.None + 1 } : Repaints with { Parts = Repaints.Parts + 1 };
-            foreach (var rect in rects)
-            {
-                Paint(list, fit, view, clear, rect);
-            }
-        }
-
-        probe.Mark();
+        return (view, clear);
     }
 
     // Which items are hidden and what each one paints; gives the colour under everything.

@@ -25,6 +25,18 @@ public sealed class SceneManager
     /// <summary>Frames a background load takes to reach 0.9.</summary>
     public int BackgroundLoadFrames { get; set; } = 10;
 
+    /// <summary>
+    /// Frames a scene loaded in the background takes to settle after the switch: the frame that builds
+    /// it and the one its objects start in. Until then a window keeps the last scene's picture on screen
+    /// rather than showing the new one half made; each of the three frames then does a third of the work.
+    /// </summary>
+    public const int SettleFrames = 2;
+
+    private int settling;
+
+    /// <summary>Whether a scene loaded in the background is still settling (see <see cref="SettleFrames"/>); not after a switch at once.</summary>
+    public bool IsSettling => settling > 0;
+
     public Scene ActiveScene { get; private set; }
 
     /// <summary>The active scene and the objects kept across scenes.</summary>
@@ -73,6 +85,11 @@ public sealed class SceneManager
 
     internal void EndOfFrame()
     {
+        if (settling > 0)
+        {
+            settling--;
+        }
+
         if (pending is not { } op)
         {
             return;
@@ -92,6 +109,7 @@ public sealed class SceneManager
 
         pending = null;
         Switch(op.SceneIndex);
+        settling = SettleFrames;
         op.Progress = 1f;
         op.IsDone = true;
     }

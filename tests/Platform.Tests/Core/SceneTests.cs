@@ -37,6 +37,33 @@ public sealed class SceneTests : IDisposable
     }
 
     [Fact]
+    public void ASceneLoadedInTheBackgroundSettlesForTheFrameThatBuildsItAndTheOneItStartsIn()
+    {
+        var scenes = host.World.Scenes;
+        var op = scenes.LoadSceneAsync(1)!;
+        host.Step(scenes.BackgroundLoadFrames);
+        Assert.False(scenes.IsSettling);
+
+        // The switch happens at the end of this frame; the new scene's objects start in the next.
+        host.Step();
+        Assert.True(op.IsDone);
+        Assert.True(scenes.IsSettling);
+        host.Step();
+        Assert.True(scenes.IsSettling);
+        host.Step();
+        Assert.False(scenes.IsSettling);
+    }
+
+    [Fact]
+    public void ASceneSwitchedToAtOnceIsShownAtOnce()
+    {
+        host.World.Scenes.LoadScene(1);
+        Assert.False(host.World.Scenes.IsSettling);
+        host.Step();
+        Assert.False(host.World.Scenes.IsSettling);
+    }
+
+    [Fact]
     public void KeptObjectsSurviveTheSwitch()
     {
         var profile = host.World.CreateObject("Services");
