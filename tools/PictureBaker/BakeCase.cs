@@ -14,16 +14,20 @@ public sealed record BakeCase(string Name, IReadOnlyList<string> Args, int Frame
     public const int StartFrames = 1200;
 
     /// <summary>
-    /// A new player's normal start, with and without the house advertisements, and every level of
-    /// both modes started straight from the command line and played by its recorded solution to the
-    /// win menu (advertisements off, as the window bench runs them).
+    /// A new player's normal start, with and without the house advertisements; the same start going
+    /// home from the first level once the daily bonus is claimed (the main menu and its room, which a
+    /// new player reaches by the home button); and every level of both modes started straight from
+    /// the command line and played by its recorded solution to the win menu (advertisements off, as
+    /// the window bench runs them).
     /// </summary>
     public static List<BakeCase> All(string contentRoot)
     {
+        var home = Path.Combine(AppContext.BaseDirectory, "scripts", "start-home.json");
         var cases = new List<BakeCase>
         {
             new("start", [], StartFrames),
             new("start-no-ads", ["--set", "ads_network_enabled=0"], StartFrames),
+            new("start-home", ["--set", "ads_network_enabled=0", "--script", home], FramesOf(home) + AfterSolution),
         };
         foreach (var mode in new[] { "DureZiva", "PetWash" })
         {

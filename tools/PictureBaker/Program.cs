@@ -19,7 +19,7 @@ for (var i = 0; i < args.Length; i++)
         case "--jobs" when i + 1 < args.Length: jobs = Math.Max(1, int.Parse(args[++i], CultureInfo.InvariantCulture)); break;
         case "--content" when i + 1 < args.Length: content = Path.GetFullPath(args[++i]); break;
         default:
-            Console.Error.WriteLine("usage: PictureBaker [--check] [--only NAME,NAME] [--jobs N] [--content DIR]   (names: start, start-no-ads, DureZiva:N, PetWash:N)");
+            Console.Error.WriteLine("usage: PictureBaker [--check] [--only NAME,NAME] [--jobs N] [--content DIR]   (names: start, start-no-ads, start-home, DureZiva:N, PetWash:N)");
             return 2;
     }
 }
