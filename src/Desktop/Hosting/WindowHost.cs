@@ -131,29 +131,34 @@ internal sealed class WindowHost
             DesktopHabits.AfterFrame(world);
             renderer.PrepareAhead(world);
             var t1 = clock.Elapsed.TotalMilliseconds;
-            double t2;
             drawList.Collect(world);
-            if (world.Scenes.IsSettling)
-            {
-                // The scene just switched to is built or starting: its pictures and texts are got ready, and
-                // the window keeps the last picture this frame.
-                renderer.Prepare(drawList, fit);
-                Rlgl.DrawRenderBatchActive();
-                t2 = clock.Elapsed.TotalMilliseconds;
-                world.BeforeShowing();
-                Raylib.PollInputEvents();
-            }
-            else
+
+            // The scene just switched to is built or starting: its pictures and texts are got ready, and
+            // the window keeps the last picture this frame.
+            var painting = !world.Scenes.IsSettling;
+            if (painting)
             {
                 Raylib.BeginDrawing();
                 renderer.Draw(drawList, fit);
                 repaintCheck?.AfterDraw(renderer, drawList, fit, frame + 1);
-                Rlgl.DrawRenderBatchActive();
-                t2 = clock.Elapsed.TotalMilliseconds;
+            }
+            else
+            {
+                renderer.Prepare(drawList, fit);
+            }
 
-                // Progress this frame shows reaches the disk before the frame does; the disk had the frame's drawing to do it in.
-                world.BeforeShowing();
+            Rlgl.DrawRenderBatchActive();
+            var t2 = clock.Elapsed.TotalMilliseconds;
+
+            // Progress this frame shows reaches the disk before the frame does; the disk had the frame's drawing to do it in.
+            world.BeforeShowing();
+            if (painting)
+            {
                 Raylib.EndDrawing();
+            }
+            else
+            {
+                Raylib.PollInputEvents();
             }
 
             var t3 = clock.Elapsed.TotalMilliseconds;

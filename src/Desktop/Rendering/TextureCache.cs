@@ -190,8 +190,7 @@ internal sealed class TextureCache : IDisposable
         var sizeClass = SpriteSizing.SizeClass(shownHeight);
         if (!entries.TryGetValue((sprite.Path, sizeClass), out var entry))
         {
-            entry = Add(sprite, sizeClass);
-            workers.Queue(entry);
+            entry = Queue(sprite, sizeClass);
         }
 
         if (shownNext && !steady && !entry.Uploaded)
@@ -301,7 +300,12 @@ internal sealed class TextureCache : IDisposable
         return entry;
     }
 
-    private void Queue(Sprite sprite, int sizeClass) => workers.Queue(Add(sprite, sizeClass));
+    private Entry Queue(Sprite sprite, int sizeClass)
+    {
+        var entry = Add(sprite, sizeClass);
+        workers.Queue(entry);
+        return entry;
+    }
 
     // The closest size already made, a larger one when two are as close; uploaded now if it is not yet.
     private SpriteTexture? Nearest(string path, int sizeClass)
