@@ -19,6 +19,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        SvgLibraryWatch.Start();
         if (ScenarioRunner.IsHeadless(args))
         {
             return ScenarioRunner.Run(args, Console.Out, Console.Error);

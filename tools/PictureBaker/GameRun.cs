@@ -6,7 +6,10 @@ using Snoot.Desktop.Rendering;
 namespace Snoot.PictureBaker;
 
 /// <summary>What one run of the game asked for and how it got it.</summary>
-public sealed record RunResult(BakeCase Case, List<(string File, int Width, int Height)> Asked, int Shipped, int Made, bool SvgLoaded, string? Failure);
+public sealed record RunResult(BakeCase Case, List<(string File, int Width, int Height)> Asked, int Shipped, int Made, string? SvgLoadedBy, string? Failure)
+{
+    public bool SvgLoaded => SvgLoadedBy is not null;
+}
 
 /// <summary>
 /// Runs the game's window (unpaced, as the window bench does) on a new player's empty data folder
@@ -51,7 +54,7 @@ public static partial class GameRun
             var outside = asked.FirstOrDefault(p => p.File.StartsWith("..", StringComparison.Ordinal) || Path.IsPathRooted(p.File));
             return outside.File is not null
                 ? Failed(bakeCase, $"a picture outside the content was asked for: {outside.File}")
-                : new RunResult(bakeCase, asked, Number(summary, "shipped"), Number(summary, "made"), summary.Groups["svg"].Value == "loaded", null);
+                : new RunResult(bakeCase, asked, Number(summary, "shipped"), Number(summary, "made"), summary.Groups["svg"].Value == "loaded" ? summary.Groups["by"].Value : null, null);
         }
         finally
         {
@@ -59,11 +62,11 @@ public static partial class GameRun
         }
     }
 
-    private static RunResult Failed(BakeCase bakeCase, string why) => new(bakeCase, [], 0, 0, false, why);
+    private static RunResult Failed(BakeCase bakeCase, string why) => new(bakeCase, [], 0, 0, null, why);
 
     private static int Number(Match m, string group) => int.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
 
     // The game's last line about its pictures, as WindowHost writes it on closing.
-    [GeneratedRegex(@"Pictures read from the disk cache: \d+ \((?<shipped>\d+) shipped with the game\), made: (?<made>\d+); SVG library (?<svg>loaded|not loaded)")]
+    [GeneratedRegex(@"Pictures read from the disk cache: \d+ \((?<shipped>\d+) shipped with the game\), made: (?<made>\d+); SVG library (?<svg>loaded|not loaded)(?: \((?<by>.*)\))?")]
     private static partial Regex Summary();
 }

@@ -129,7 +129,7 @@ List<RunResult>? RunAll()
             results.Add(result);
             Console.WriteLine(result.Failure is { } why
                 ? $"  {c}: FAILED: {why}"
-                : $"  {c}: {result.Asked.Count} pictures asked, {result.Shipped} shipped, {result.Made} made, SVG library {(result.SvgLoaded ? "loaded" : "not loaded")}");
+                : $"  {c}: {result.Asked.Count} pictures asked, {result.Shipped} shipped, {result.Made} made, SVG library {(result.SvgLoadedBy is { } by ? $"loaded ({by})" : "not loaded")}");
         }
     });
 

@@ -85,10 +85,12 @@ for frame in 60 120 300; do
 done
 
 # The same replay again on a new data folder that has the pictures the first run kept (as a returning
-# player's has) draws the same pixels from the kept ones, without loading the SVG library at all.
+# player's has) draws the same pixels from the kept ones, without loading the SVG library at all. Its
+# methods are compiled again, hot, after their first call rather than after a while: a recompiled caller
+# that reads the library's types loads it, and on a busy machine that came late enough to pass here.
 echo "window-check: the replay of nose level 4 again, its pictures kept from the first run"
 mkdir -p "$out/twin-again" && cp -r "$out/twin-a/cache" "$out/twin-again/"
-replay_twice again || { echo "window-check: the returning replay failed"; status=1; }
+DOTNET_TC_CallCountThreshold=1 DOTNET_TC_CallCountingDelayMs=0 replay_twice again || { echo "window-check: the returning replay failed"; status=1; }
 grep -q "SVG library not loaded" "$out/twin-again/snoot.log" || { echo "window-check: a start with every picture kept loaded the SVG library"; grep "Pictures read" "$out/twin-again/snoot.log"; status=1; }
 for frame in 60 120 300; do
   cmp -s "$out/twin-a/shot-$frame.png" "$out/twin-again/shot-$frame.png" || { echo "window-check: kept pictures drew other pixels at frame $frame"; status=1; }

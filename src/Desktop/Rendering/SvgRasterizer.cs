@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using SkiaSharp;
 using Svg.Skia;
 
@@ -18,21 +19,28 @@ public sealed record RasterImage(int Width, int Height, byte[] Pixels)
 /// bilinear filtering never pulls in the black of transparent pixels (no dark fringes); the
 /// backend draws them with premultiplied blending.
 /// </summary>
+/// <remarks>
+/// Its entry points are never inlined: a caller recompiled hot on the runtime's background thread
+/// would otherwise read their bodies, and reading them loads the library, in a start whose pictures
+/// all come from disk and which never makes one.
+/// </remarks>
 public static class SvgRasterizer
 {
     /// <summary>The largest side of a texture made from a picture.</summary>
     public const int MaxSide = 2048;
 
     /// <summary>Whether this run has loaded the SVG library (a start whose pictures were all kept on disk never does).</summary>
-    public static bool IsLoaded => AppDomain.CurrentDomain.GetAssemblies().Any(a => a.GetName().Name is "Svg.Skia" or "SkiaSharp");
+    public static bool IsLoaded => AppDomain.CurrentDomain.GetAssemblies().Any(SvgLibraryWatch.IsSvgLibrary);
 
     /// <summary>The picture's own size in its units, or none when it cannot be read.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public static (float Width, float Height)? MeasureFile(string path)
     {
         using var svg = LoadFile(path);
         return svg?.Picture is { } picture ? (picture.CullRect.Width, picture.CullRect.Height) : null;
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public static RasterImage? RasterizeFile(string path, int width, int height)
     {
         using var svg = LoadFile(path);
@@ -40,12 +48,14 @@ public static class SvgRasterizer
     }
 
     /// <summary>The picture at <paramref name="path"/> rasterised and cut to its pixels with art, straight from Skia's own pixels.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public static PictureRaster? RasterizePicture(string path, int width, int height)
     {
         using var svg = LoadFile(path);
         return svg is null ? null : Rasterize(svg, width, height, PictureRaster.From);
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public static RasterImage? RasterizeText(string svgText, int width, int height)
     {
         using var svg = new SKSvg();
