@@ -19,6 +19,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        NativeHeap.ShareOneHeap();
         SvgLibraryWatch.Start();
         if (ScenarioRunner.IsHeadless(args))
         {
