@@ -357,8 +357,8 @@ public sealed class PictureCacheTests : IDisposable
         var key = PictureKey.For(PictureKey.OfFile(File.ReadAllBytes(svg)), size, size);
         var shipped = Path.Combine(folder, key.FileName);
         using var raster = SvgRasterizer.RasterizePicture(svg, size, size)!;
-        using var contents = PictureFile.Encode(key, raster);
-        PictureFile.Write(shipped, contents);
+        using var packed = PackedPicture.Pack(raster);
+        PictureFile.Write(shipped, key, packed);
         return shipped;
     }
 

@@ -72,9 +72,9 @@ public sealed class BakedSetTests : IDisposable
 
         // Pixels the game would never have made for that picture (the rasteriser changed, say), under its key.
         using (var other = SvgRasterizer.RasterizePicture(Path.Combine(content, "spot.svg"), 40, 40)!)
-        using (var contents = PictureFile.Encode(BakedSet.KeyOf(content, ("tile.svg", 40, 40))!.Value, other))
+        using (var packed = PackedPicture.Pack(other))
         {
-            PictureFile.Write(tile, contents);
+            PictureFile.Write(tile, BakedSet.KeyOf(content, ("tile.svg", 40, 40))!.Value, packed);
         }
 
         Assert.Empty(BakedSet.Problems(content));

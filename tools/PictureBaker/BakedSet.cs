@@ -137,8 +137,9 @@ public static class BakedSet
                 return;
             }
 
-            using var contents = Encode(contentRoot, picture, key) ?? throw new InvalidDataException($"{picture.File} cannot be rasterised");
-            PictureFile.Write(file, contents);
+            using var drawn = Drawn(contentRoot, picture) ?? throw new InvalidDataException($"{picture.File} cannot be rasterised");
+            using var packed = PackedPicture.Pack(drawn);
+            PictureFile.Write(file, key, packed);
             Interlocked.Increment(ref made);
         });
 
@@ -165,13 +166,6 @@ public static class BakedSet
                 .Where(f => Path.GetExtension(f).ToLowerInvariant() is ".png" or ".jpg" or ".jpeg" or ".webp")
                 .Select(f => (Path.GetRelativePath(contentRoot, f).Replace('\\', '/'), CrossAdvLimits.MaxPictureSide, 0))
             : [];
-    }
-
-    // The file the game keeps for the picture, made the way the game makes it.
-    private static PictureFile.Contents? Encode(string contentRoot, (string File, int Width, int Height) picture, PictureKey key)
-    {
-        using var made = Drawn(contentRoot, picture);
-        return made is null ? null : PictureFile.Encode(key, made);
     }
 
     // The picture as the game makes it: an SVG rasterised at its size, or an image decoded to fit the width.

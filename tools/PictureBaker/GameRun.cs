@@ -6,9 +6,10 @@ using Snoot.Desktop.Rendering;
 namespace Snoot.PictureBaker;
 
 /// <summary>What one run of the game asked for and how it got it.</summary>
-public sealed record RunResult(BakeCase Case, List<(string File, int Width, int Height)> Asked, int Shipped, int Made, string? SvgLoadedBy, string? Failure)
+public sealed record RunResult(BakeCase Case, List<(string File, int Width, int Height)> Asked, int Shipped, int Made, string SvgLibrary, string? Failure)
 {
-    public bool SvgLoaded => SvgLoadedBy is not null;
+    /// <summary>Whether the run loaded the SVG library (<see cref="SvgLibrary"/> says what loaded it).</summary>
+    public bool SvgLoaded => SvgLibrary != "not loaded";
 }
 
 /// <summary>
@@ -54,7 +55,7 @@ public static partial class GameRun
             var outside = asked.FirstOrDefault(p => p.File.StartsWith("..", StringComparison.Ordinal) || Path.IsPathRooted(p.File));
             return outside.File is not null
                 ? Failed(bakeCase, $"a picture outside the content was asked for: {outside.File}")
-                : new RunResult(bakeCase, asked, Number(summary, "shipped"), Number(summary, "made"), summary.Groups["svg"].Value == "loaded" ? summary.Groups["by"].Value : null, null);
+                : new RunResult(bakeCase, asked, Number(summary, "shipped"), Number(summary, "made"), summary.Groups["svg"].Value, null);
         }
         finally
         {
@@ -62,11 +63,11 @@ public static partial class GameRun
         }
     }
 
-    private static RunResult Failed(BakeCase bakeCase, string why) => new(bakeCase, [], 0, 0, null, why);
+    private static RunResult Failed(BakeCase bakeCase, string why) => new(bakeCase, [], 0, 0, "not loaded", why);
 
     private static int Number(Match m, string group) => int.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
 
     // The game's last line about its pictures, as WindowHost writes it on closing.
-    [GeneratedRegex(@"Pictures read from the disk cache: \d+ \((?<shipped>\d+) shipped with the game\), made: (?<made>\d+); SVG library (?<svg>loaded|not loaded)(?: \((?<by>.*)\))?")]
+    [GeneratedRegex(@"Pictures read from the disk cache: \d+ \((?<shipped>\d+) shipped with the game\), made: (?<made>\d+); SVG library (?<svg>not loaded|loaded.*)$")]
     private static partial Regex Summary();
 }

@@ -3,9 +3,11 @@ using System.Globalization;
 using Snoot.PictureBaker;
 
 // PictureBaker [--check] [--only NAME,NAME] [--jobs N] [--content DIR]: runs the game's window (each
-// run under an xvfb-run of its own) as a new player at the usual window size, once for the normal start and once for every
-// level of both modes, then makes the content's shipped pictures hold exactly what those runs asked
-// for (with --only, what those runs asked for is added to the set). With --check it changes nothing and fails when the shipped set is stale or misses a picture.
+// run under an xvfb-run of its own) as a new player at the usual window size: the normal start with
+// and without house ads, the same start going home from the first level, and every level of both
+// modes. Then it makes the content's shipped pictures hold exactly what those runs asked for (with
+// --only, what those runs asked for is added to the set). With --check it changes nothing and fails
+// when the shipped set is stale or misses a picture.
 var check = false;
 string? only = null;
 string? content = null;
@@ -129,7 +131,7 @@ List<RunResult>? RunAll()
             results.Add(result);
             Console.WriteLine(result.Failure is { } why
                 ? $"  {c}: FAILED: {why}"
-                : $"  {c}: {result.Asked.Count} pictures asked, {result.Shipped} shipped, {result.Made} made, SVG library {(result.SvgLoadedBy is { } by ? $"loaded ({by})" : "not loaded")}");
+                : $"  {c}: {result.Asked.Count} pictures asked, {result.Shipped} shipped, {result.Made} made, SVG library {result.SvgLibrary}");
         }
     });
 

@@ -147,7 +147,7 @@ internal sealed class BenchRecorder
             $"rss     {process.WorkingSet64 / (1024.0 * 1024.0):0.0} MiB (max {peakMiB:0.0})   managed heap {GC.GetTotalMemory(false) / (1024.0 * 1024.0):0.0} MiB (committed {GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0):0.0})   jit {System.Runtime.JitInfo.GetCompiledMethodCount()} methods\n"));
         o.Write(string.Create(CultureInfo.InvariantCulture,
             $"pictures {textures.Pictures} in {textures.Textures} textures, {textures.Bytes / (1024.0 * 1024.0):0.0} MiB, {textures.PackedBytes / (1024.0 * 1024.0):0.0} MiB packed; rasterised on the main thread {textures.MainThreadRasters}; texts drawn into their textures {textures.TextRedraws}\n"));
-        o.Write($"kept    {textures.FromDisk} pictures read from the disk cache; SVG library {(SvgRasterizer.IsLoaded ? "loaded" : "not loaded")}\n");
+        o.Write($"kept    {textures.FromDisk} pictures read from the disk cache; SVG library {SvgLibraryWatch.Summary}\n");
 
         o.Write(string.Create(CultureInfo.InvariantCulture,
             $"repaint {repaints.None} frames unchanged, {repaints.Parts} painted in part, {repaints.Whole} painted whole\n"));
@@ -173,7 +173,7 @@ internal sealed class BenchRecorder
             ["mainThreadRasters"] = textures.MainThreadRasters,
             ["textRedraws"] = textures.TextRedraws,
             ["picturesFromDisk"] = textures.FromDisk,
-            ["svgLoaded"] = SvgRasterizer.IsLoaded,
+            ["svgLoaded"] = SvgLibraryWatch.IsLoaded,
             ["repaintNone"] = repaints.None,
             ["repaintParts"] = repaints.Parts,
             ["repaintWhole"] = repaints.Whole,

@@ -200,7 +200,7 @@ internal sealed class WindowHost
         }
 
         recorder?.Save();
-        log.Info($"Pictures read from the disk cache: {renderer.TextureFigures.FromDisk} ({pictures?.FromBaked ?? 0} shipped with the game), made: {pictures?.Stored ?? 0}; SVG library {(!SvgRasterizer.IsLoaded ? "not loaded" : SvgLibraryWatch.LoadedBy is { } by ? $"loaded ({by})" : "loaded")}");
+        log.Info($"Pictures read from the disk cache: {renderer.TextureFigures.FromDisk} ({pictures?.FromBaked ?? 0} shipped with the game), made: {pictures?.Stored ?? 0}; SVG library {SvgLibraryWatch.Summary}");
         if (options.PictureList is { } list && pictures is not null)
         {
             PictureList.Write(list, pictures.Asked, log);

@@ -1,15 +1,15 @@
 using System.Runtime;
-using System.Runtime.InteropServices;
+using Snoot.Desktop.Hosting;
 
 namespace Snoot.Desktop.Rendering;
 
 /// <summary>
 /// Gives back what making the pictures left behind: the managed garbage of the SVG models and the
 /// native memory the SVG library freed on the worker threads, which the C allocator otherwise keeps
-/// in their arenas for good. <see cref="Now"/> runs once, when the screens are prepared, while the
+/// for good. <see cref="Now"/> runs once, when the screens are prepared, while the
 /// loading screen still shows.
 /// </summary>
-internal static partial class MemoryTrim
+internal static class MemoryTrim
 {
     /// <summary>
     /// Bytes the game may allocate while the screens are prepared before their garbage is collected
@@ -24,7 +24,7 @@ internal static partial class MemoryTrim
     {
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        GiveBackNative();
+        NativeHeap.GiveBackFreePages();
     }
 
     /// <summary>
@@ -42,29 +42,4 @@ internal static partial class MemoryTrim
         GC.Collect(0, GCCollectionMode.Forced, blocking: true);
         mark = GC.GetTotalAllocatedBytes(false);
     }
-
-    /// <summary>
-    /// Returns the C heaps' free pages to the system. The raster workers call it whenever they run
-    /// out of pictures to make: what Skia freed while making a batch is given back before the next
-    /// batch, so the batches of screens prepared at start do not pile up in the workers' heaps.
-    /// </summary>
-    public static void GiveBackNative()
-    {
-        if (!OperatingSystem.IsLinux())
-        {
-            return;
-        }
-
-        try
-        {
-            _ = MallocTrim(0);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            // Another C library: it keeps its own ways.
-        }
-    }
-
-    [LibraryImport("libc", EntryPoint = "malloc_trim")]
-    private static partial int MallocTrim(nuint pad);
 }

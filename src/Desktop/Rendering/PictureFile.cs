@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using System.IO.Hashing;
-using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
 
 namespace Snoot.Desktop.Rendering;
@@ -18,25 +17,6 @@ public static class PictureFile
     public const int HeaderBytes = 72;
 
     private static ReadOnlySpan<byte> Magic => "SSPC"u8;
-
-    /// <summary>The whole file for <paramref name="raster"/> under <paramref name="key"/>, ready to be written on another thread.</summary>
-    public static unsafe Contents Encode(PictureKey key, PictureRaster raster)
-    {
-        using var packed = PackedPicture.Pack(raster);
-        var length = HeaderBytes + packed.Length;
-        var data = (byte*)NativeMemory.Alloc((nuint)length);
-        var all = new Span<byte>(data, length);
-        WriteHeader(all[..HeaderBytes], key, packed);
-        packed.Runs.CopyTo(all[HeaderBytes..]);
-        return new Contents(data, length);
-    }
-
-    /// <summary>Writes <paramref name="contents"/> into <paramref name="file"/>, replacing whatever is there.</summary>
-    public static void Write(string file, Contents contents)
-    {
-        using var handle = File.OpenHandle(file, FileMode.Create, FileAccess.Write, FileShare.None, FileOptions.None, contents.Length);
-        RandomAccess.Write(handle, contents.Span, 0);
-    }
 
     /// <summary>Writes <paramref name="picture"/> under <paramref name="key"/> into <paramref name="file"/>, replacing whatever is there.</summary>
     public static void Write(string file, PictureKey key, PackedPicture picture)
@@ -149,29 +129,4 @@ public static class PictureFile
         BinaryPrimitives.ReadInt32LittleEndian(from[4..]),
         BinaryPrimitives.ReadInt32LittleEndian(from[8..]),
         BinaryPrimitives.ReadInt32LittleEndian(from[12..]));
-
-    /// <summary>A kept picture's file as bytes in native memory, freed when disposed.</summary>
-    public sealed unsafe class Contents : IDisposable
-    {
-        private byte* data;
-
-        internal Contents(byte* data, int length)
-        {
-            this.data = data;
-            Length = length;
-        }
-
-        public int Length { get; }
-
-        public ReadOnlySpan<byte> Span => data != null ? new(data, Length) : throw new ObjectDisposedException(nameof(Contents));
-
-        public void Dispose()
-        {
-            if (data != null)
-            {
-                NativeMemory.Free(data);
-                data = null;
-            }
-        }
-    }
 }

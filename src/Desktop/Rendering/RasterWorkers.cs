@@ -1,3 +1,5 @@
+using Snoot.Desktop.Hosting;
+
 namespace Snoot.Desktop.Rendering;
 
 /// <summary>
@@ -132,8 +134,9 @@ internal sealed class RasterWorkers : IDisposable
             entry.Finish(picture);
             if (Idle)
             {
-                // What the SVG library freed stays in this thread's C heap for good unless given back.
-                MemoryTrim.GiveBackNative();
+                // What the SVG library freed while making a batch stays in the C heap for good unless given
+                // back: given back before the next batch, the screens prepared at start do not pile up there.
+                NativeHeap.GiveBackFreePages();
             }
         }
     }

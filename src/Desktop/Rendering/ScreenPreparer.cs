@@ -31,7 +31,6 @@ public sealed class ScreenPreparer
     private static readonly Dictionary<Type, FieldInfo[]> SpriteFields = [];
     private readonly Action<Sprite, float> prepareAhead;
     private readonly Action<Sprite, float> prepareSoon;
-    private Action<Sprite, float> prepare;
     private readonly Queue<string> waiting = new();
     private readonly List<UiImage> images = [];
     private readonly List<Component> components = [];
@@ -44,7 +43,7 @@ public sealed class ScreenPreparer
     /// <param name="prepareSoon">Asked instead for the pictures of what the game foresees; by default <paramref name="prepare"/>.</param>
     public ScreenPreparer(Action<Sprite, float> prepare, Action<Sprite, float>? prepareSoon = null)
     {
-        this.prepare = prepareAhead = prepare;
+        prepareAhead = prepare;
         this.prepareSoon = prepareSoon ?? prepare;
     }
 
@@ -120,7 +119,10 @@ public sealed class ScreenPreparer
     }
 
     /// <summary>Asks for every picture of the prefab at <paramref name="path"/>, as it would be shown on this screen.</summary>
-    public void Prepare(World world, string path)
+    public void Prepare(World world, string path) => Prepare(world, path, prepareAhead);
+
+    // Each picture is asked of prepare with the height it will be shown at.
+    private void Prepare(World world, string path, Action<Sprite, float> prepare)
     {
         if (world.Content.LoadPrefab(path) is not { } prefab)
         {
@@ -140,7 +142,7 @@ public sealed class ScreenPreparer
             }
 
             var copy = world.Content.Instantiate(prefab, holder);
-            PrepareTree(world, copy, reference);
+            PrepareTree(world, copy, reference, prepare);
             Prepared++;
         }
         finally
@@ -152,34 +154,21 @@ public sealed class ScreenPreparer
     // A foreseen picture is shown in the world at its own size (a level's background); a foreseen prefab as any screen.
     private void PrepareForeseen(World world, ContentKind kind, string path)
     {
-        prepare = prepareSoon;
-        try
-        {
-            PrepareForeseenNow(world, kind, path);
-        }
-        finally
-        {
-            prepare = prepareAhead;
-        }
-    }
-
-    private void PrepareForeseenNow(World world, ContentKind kind, string path)
-    {
         if (kind == ContentKind.Prefab)
         {
-            Prepare(world, path);
+            Prepare(world, path, prepareSoon);
         }
         else if (world.Content.LoadSprite(path) is { } sprite)
         {
             var pixelsPerUnit = PixelsPerUnit(world);
-            prepare(sprite, pixelsPerUnit > 0f ? sprite.WorldSize.Y * pixelsPerUnit : world.Screen.Height);
+            prepareSoon(sprite, pixelsPerUnit > 0f ? sprite.WorldSize.Y * pixelsPerUnit : world.Screen.Height);
         }
     }
 
     private static float PixelsPerUnit(World world) =>
         world.MainCamera is { } camera ? world.Screen.Height / (2f * MathF.Max(camera.orthographicSize, 1e-3f)) : 0f;
 
-    private void PrepareTree(World world, SceneObject root, Canvas? reference)
+    private void PrepareTree(World world, SceneObject root, Canvas? reference, Action<Sprite, float> prepare)
     {
         images.Clear();
         root.GetComponentsInChildren(images, includeInactive: true);
@@ -210,7 +199,7 @@ public sealed class ScreenPreparer
 
             if (component is Puppet puppet && !inUi && pixelsPerUnit > 0f)
             {
-                PreparePuppet(puppet, pixelsPerUnit);
+                PreparePuppet(puppet, pixelsPerUnit, prepare);
             }
 
             foreach (var sprite in SpritesOf(component))
@@ -238,7 +227,7 @@ public sealed class ScreenPreparer
     }
 
     // A puppet in the world shows its skin's pictures as posed at rest, each at its own size.
-    private void PreparePuppet(Puppet puppet, float pixelsPerUnit)
+    private static void PreparePuppet(Puppet puppet, float pixelsPerUnit, Action<Sprite, float> prepare)
     {
         foreach (var part in puppet.GetDrawItems())
         {

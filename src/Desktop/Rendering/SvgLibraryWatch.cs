@@ -16,14 +16,22 @@ public static class SvgLibraryWatch
     /// <summary>Starts watching; call before anything could touch the library.</summary>
     public static void Start() => AppDomain.CurrentDomain.AssemblyLoad += OnLoad;
 
-    /// <summary>The game's own frames that were running when the library was loaded, or none when it was not.</summary>
-    public static string? LoadedBy
+    /// <summary>Whether this run has loaded the SVG library (a start whose pictures were all kept on disk never does).</summary>
+    public static bool IsLoaded => AppDomain.CurrentDomain.GetAssemblies().Any(IsSvgLibrary);
+
+    /// <summary>"not loaded", or "loaded" with what loaded it, as the game's log and the bench say it.</summary>
+    public static string Summary
     {
         get
         {
+            if (!IsLoaded)
+            {
+                return "not loaded";
+            }
+
             lock (Gate)
             {
-                return loadedBy;
+                return loadedBy is null ? "loaded" : $"loaded ({loadedBy})";
             }
         }
     }
@@ -48,5 +56,5 @@ public static class SvgLibraryWatch
         }
     }
 
-    internal static bool IsSvgLibrary(Assembly assembly) => assembly.GetName().Name is "Svg.Skia" or "SkiaSharp";
+    private static bool IsSvgLibrary(Assembly assembly) => assembly.GetName().Name is "Svg.Skia" or "SkiaSharp";
 }

@@ -29,9 +29,6 @@ public static class SvgRasterizer
     /// <summary>The largest side of a texture made from a picture.</summary>
     public const int MaxSide = 2048;
 
-    /// <summary>Whether this run has loaded the SVG library (a start whose pictures were all kept on disk never does).</summary>
-    public static bool IsLoaded => AppDomain.CurrentDomain.GetAssemblies().Any(SvgLibraryWatch.IsSvgLibrary);
-
     /// <summary>The picture's own size in its units, or none when it cannot be read.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
     public static (float Width, float Height)? MeasureFile(string path)

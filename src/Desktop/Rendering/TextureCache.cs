@@ -460,7 +460,7 @@ internal sealed class TextureCache : IDisposable
         if (given > 0)
         {
             // Software GL frees a texture's copy into the C heap, which keeps it unless asked to give it back.
-            MemoryTrim.GiveBackNative();
+            NativeHeap.GiveBackFreePages();
         }
     }
 
