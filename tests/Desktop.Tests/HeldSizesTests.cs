@@ -16,7 +16,7 @@ public sealed class HeldSizesTests
     [InlineData(new[] { 1, 1, 1, 2, 2, 3, 3, 4 }, 4)] // drawn several times a frame counts the frame once
     public void ASizeIsMadeOnceItHasBeenDrawnInEnoughFramesInARow(int[] frames, int madeAt)
     {
-        var held = new HeldSizes(4);
+        var held = new HeldSizes<(string, int)>(4);
         var made = frames.Where(f => held.Drawn(Panel, f)).ToList();
         Assert.Equal(madeAt == 0 ? [] : [madeAt], made);
     }
@@ -25,7 +25,7 @@ public sealed class HeldSizesTests
     public void TwoSizesDrawnInTheSameFramesAreEachHeld()
     {
         // Two copies of one picture at two sizes (a big coin and a small one) both get made.
-        var held = new HeldSizes(3);
+        var held = new HeldSizes<(string, int)>(3);
         var made = new List<(string, int)>();
         for (var frame = 1; frame <= 3; frame++)
         {
@@ -44,7 +44,7 @@ public sealed class HeldSizesTests
     [Fact]
     public void AGrowingPictureMakesNoneOfTheSizesItPassesThrough()
     {
-        var held = new HeldSizes(12);
+        var held = new HeldSizes<(string, int)>(12);
         var made = Enumerable.Range(1, 30).Where(frame => held.Drawn(("art/panel", 10 + (frame / 3)), frame)).ToList();
         Assert.Empty(made);
     }

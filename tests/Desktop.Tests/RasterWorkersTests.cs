@@ -11,8 +11,8 @@ public sealed class RasterWorkersTests
     {
         using var hold = new ManualResetEventSlim(false);
         var made = new System.Collections.Concurrent.ConcurrentQueue<string>();
-        var entries = Enumerable.Range(0, 12).Select(i => new TextureCache.Entry(new Sprite("ahead/" + i, 1f, 1f), 0)).ToList();
-        var urgent = new TextureCache.Entry(new Sprite("urgent", 1f, 1f), 0);
+        var entries = Enumerable.Range(0, 12).Select(i => new TextureCache.Entry(new Sprite("ahead/" + i, 1f, 1f), default)).ToList();
+        var urgent = new TextureCache.Entry(new Sprite("urgent", 1f, 1f), default);
         // One worker, so the order pictures are made in is the order they were taken: with two, one
         // worker held up by a busy machine could finish its picture after the other made the rest.
         using (var workers = new RasterWorkers(e => { hold.Wait(); made.Enqueue(e.Sprite.Path); return null; }, workerCount: 1))

@@ -3,6 +3,7 @@ using Snoot.Desktop.Hosting;
 using Snoot.Desktop.Rendering;
 using Snoot.Desktop.Scenario;
 using Snoot.Game.UI;
+using Snoot.Platform.Content;
 using Snoot.Platform.Puppets;
 using Snoot.Platform.Rendering;
 using Snoot.Platform.UI;
@@ -28,8 +29,8 @@ public sealed class ScreenPreparerTests
         session.Play(scenario.Steps[0]);
 
         // What the loading screen's preparation asks for, before anything opened the menu.
-        var asked = new HashSet<(string Path, int Size)>();
-        new ScreenPreparer((sprite, shown) => asked.Add((sprite.Path, SpriteSizing.SizeClass(shown)))).Prepare(session.World, menu);
+        var asked = new HashSet<(string Path, PictureSize Size)>();
+        new ScreenPreparer((sprite, shown, aspect) => asked.Add((sprite.Path, SizeOf(sprite, shown, aspect)))).Prepare(session.World, menu);
         Assert.DoesNotContain(session.World.FindObjectsOfType<UIMenu>(), m => m.SceneObject.Name == Path.GetFileName(menu));
 
         foreach (var step in scenario.Steps.Skip(1))
@@ -45,17 +46,18 @@ public sealed class ScreenPreparerTests
             .Select(x =>
             {
                 var image = (Image)x.Item.Source;
-                var (_, shown) = UiRenderer.ImageRect(image, x.Item.Rect, x.Item.Matrix, x.Canvas.ScaleFactor);
-                return (image.sprite!.Path, Shown: shown);
+                var (_, shown, aspect) = UiRenderer.ImageRect(image, x.Item.Rect, x.Item.Matrix, x.Canvas.ScaleFactor);
+                return (image.sprite!, Shown: shown, Aspect: aspect);
             })
             .Where(d => d.Shown >= MinShown)
-            .Select(d => (d.Path, SpriteSizing.SizeClass(d.Shown)))
+            .Select(d => (d.Item1.Path, Size: SizeOf(d.Item1, d.Shown, d.Aspect)))
             .ToList();
 
         Assert.True(drawn.Count >= 5, $"{menu} shows pictures");
         // Layout done while the menu runs (a column scaled to fit the screen) may move a picture to the
         // next size: the renderer draws the neighbour while that one is made, so it still opens at once.
-        var missed = drawn.Where(d => !asked.Any(a => a.Path == d.Path && Math.Abs(a.Size - d.Item2) <= 1)).Distinct().ToList();
+        // A stretched picture is asked for in the proportions it is drawn in.
+        var missed = drawn.Where(d => !asked.Any(a => a.Path == d.Path && a.Size.AspectClass == d.Size.AspectClass && Math.Abs(a.Size.SizeClass - d.Size.SizeClass) <= 1)).Distinct().ToList();
         Assert.True(missed.Count == 0, $"not prepared: {string.Join(", ", missed)}; asked: {string.Join(", ", asked.Where(a => missed.Any(m => m.Path == a.Path)))}");
     }
 
@@ -71,8 +73,8 @@ public sealed class ScreenPreparerTests
         // Pictures of what is foreseen are asked for as shown next: uploaded before the switch, not in its frame.
         var soon = new HashSet<(string Path, int Size)>();
         var preparer = new ScreenPreparer(
-            (sprite, shown) => asked.Add((sprite.Path, SpriteSizing.SizeClass(shown))),
-            (sprite, shown) => soon.Add((sprite.Path, SpriteSizing.SizeClass(shown))));
+            (sprite, shown, _) => asked.Add((sprite.Path, SpriteSizing.SizeClass(shown))),
+            (sprite, shown, _) => soon.Add((sprite.Path, SpriteSizing.SizeClass(shown))));
         session.Begin();
         session.World.Content.Foreseen += (_, path) => foreseen.Add(path);
         preparer.Step(session.World);
@@ -118,6 +120,9 @@ public sealed class ScreenPreparerTests
         var missed = drawn.Where(d => !soon.Any(a => a.Path == d.Path && Math.Abs(a.Size - d.Size) <= 1)).Distinct().ToList();
         Assert.True(missed.Count == 0, $"not prepared as shown next: {string.Join(", ", missed)}");
     }
+
+    private static PictureSize SizeOf(Sprite sprite, float shown, float aspect) =>
+        SpriteSizing.SizeOf(shown, sprite.Height > 0 ? sprite.Width / sprite.Height : 1f, aspect);
 
     [Fact]
     public void EveryScreenAndEffectPrefabIsFoundAndRecordingsBesideThemAreNot()

@@ -82,5 +82,30 @@ public class SvgRasterizerTests
         Assert.Equal(aspect, w / (float)h, 1);
     }
 
+    [Theory]
+    [InlineData(1.31f, 0.69f, 680f, true)]  // the daily bonus panel: a wide picture drawn tall
+    [InlineData(2f, 1f, 100f, true)]
+    [InlineData(0.5f, 1.2f, 300f, true)]
+    [InlineData(1f, 1.3f, 100f, false)]      // stretched less than a size step: made in its own proportions
+    [InlineData(1.31f, 1.31f, 680f, false)]
+    public void AStretchedPictureIsMadeInTheProportionsItIsShownIn(float own, float shown, float height, bool stretched)
+    {
+        var size = SpriteSizing.SizeOf(height, own, shown);
+        var (w, h) = SpriteSizing.TextureSize(size, own);
+        var shownWidth = height * shown;
+        Assert.True(h >= height - 1);
+        if (stretched)
+        {
+            // As wide as it is drawn, up to a height class and a proportion step: never shrunk by half across.
+            Assert.True(w >= shownWidth - 1, $"{w} wide for {shownWidth}");
+            Assert.True(w <= (shownWidth * MathF.Sqrt(2f) * MathF.Pow(2f, 0.25f)) + 1, $"{w} wide for {shownWidth}");
+        }
+        else
+        {
+            Assert.Equal(PictureSize.OwnAspect, size.AspectClass);
+            Assert.Equal(own, w / (float)h, 1);
+        }
+    }
+
     private static (int, int, int, int) ToInts((byte R, byte G, byte B, byte A) p) => (p.R, p.G, p.B, p.A);
 }

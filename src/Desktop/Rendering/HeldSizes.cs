@@ -6,9 +6,10 @@ namespace Snoot.Desktop.Rendering;
 /// made, every one of them would stay on the GPU for good (a loading panel's last zoom alone made
 /// a 1,344 × 1,024 texture that was drawn twice), so they are drawn from a size already made.
 /// </summary>
-internal sealed class HeldSizes(int frames)
+internal sealed class HeldSizes<TSize>(int frames)
+    where TSize : notnull
 {
-    private readonly Dictionary<(string Path, int SizeClass), (int First, int Last)> seen = [];
+    private readonly Dictionary<TSize, (int First, int Last)> seen = [];
 
     /// <summary>Frames in a row a size must be drawn before it is made.</summary>
     public int Frames { get; } = frames;
@@ -17,7 +18,7 @@ internal sealed class HeldSizes(int frames)
     /// Notes that the size is drawn in <paramref name="frame"/> (any number of times a frame) and
     /// says whether it now has been in <see cref="Frames"/> frames in a row; once it has, it is forgotten.
     /// </summary>
-    public bool Drawn((string Path, int SizeClass) size, int frame)
+    public bool Drawn(TSize size, int frame)
     {
         if (!seen.TryGetValue(size, out var run) || run.Last < frame - 1)
         {

@@ -29,8 +29,8 @@ public sealed class ScreenPreparer
     public const int StartFrame = 20;
 
     private static readonly Dictionary<Type, FieldInfo[]> SpriteFields = [];
-    private readonly Action<Sprite, float> prepareAhead;
-    private readonly Action<Sprite, float> prepareSoon;
+    private readonly PictureAsk prepareAhead;
+    private readonly PictureAsk prepareSoon;
     private readonly Queue<string> waiting = new();
     private readonly List<UiImage> images = [];
     private readonly List<Component> components = [];
@@ -39,9 +39,9 @@ public sealed class ScreenPreparer
     private bool listed;
     private bool listening;
 
-    /// <param name="prepare">Asked for each picture with the height in window pixels it will be shown at.</param>
+    /// <param name="prepare">Asked for each picture with the height in window pixels it will be shown at (and the proportions a stretched one is shown in).</param>
     /// <param name="prepareSoon">Asked instead for the pictures of what the game foresees; by default <paramref name="prepare"/>.</param>
-    public ScreenPreparer(Action<Sprite, float> prepare, Action<Sprite, float>? prepareSoon = null)
+    public ScreenPreparer(PictureAsk prepare, PictureAsk? prepareSoon = null)
     {
         prepareAhead = prepare;
         this.prepareSoon = prepareSoon ?? prepare;
@@ -121,8 +121,8 @@ public sealed class ScreenPreparer
     /// <summary>Asks for every picture of the prefab at <paramref name="path"/>, as it would be shown on this screen.</summary>
     public void Prepare(World world, string path) => Prepare(world, path, prepareAhead);
 
-    // Each picture is asked of prepare with the height it will be shown at.
-    private void Prepare(World world, string path, Action<Sprite, float> prepare)
+    // Each picture is asked of prepare with the size it will be shown at.
+    private void Prepare(World world, string path, PictureAsk prepare)
     {
         if (world.Content.LoadPrefab(path) is not { } prefab)
         {
@@ -168,7 +168,7 @@ public sealed class ScreenPreparer
     private static float PixelsPerUnit(World world) =>
         world.MainCamera is { } camera ? world.Screen.Height / (2f * MathF.Max(camera.orthographicSize, 1e-3f)) : 0f;
 
-    private void PrepareTree(World world, SceneObject root, Canvas? reference, Action<Sprite, float> prepare)
+    private void PrepareTree(World world, SceneObject root, Canvas? reference, PictureAsk prepare)
     {
         images.Clear();
         root.GetComponentsInChildren(images, includeInactive: true);
@@ -180,8 +180,8 @@ public sealed class ScreenPreparer
             }
 
             var scale = ScaleOf(image.SceneObject, reference);
-            var (_, shown) = UiRenderer.ImageRect(image, rect.Rect, rect.LocalToWorld, scale);
-            prepare(sprite, shown);
+            var (_, shown, aspect) = UiRenderer.ImageRect(image, rect.Rect, rect.LocalToWorld, scale);
+            prepare(sprite, shown, aspect);
         }
 
         // Pictures swapped in later (a pressed look, a filled star) are asked for at their own size.
@@ -227,7 +227,7 @@ public sealed class ScreenPreparer
     }
 
     // A puppet in the world shows its skin's pictures as posed at rest, each at its own size.
-    private static void PreparePuppet(Puppet puppet, float pixelsPerUnit, Action<Sprite, float> prepare)
+    private static void PreparePuppet(Puppet puppet, float pixelsPerUnit, PictureAsk prepare)
     {
         foreach (var part in puppet.GetDrawItems())
         {
@@ -283,3 +283,6 @@ public sealed class ScreenPreparer
         }
     }
 }
+
+/// <summary>Asks for a picture shown <paramref name="shownHeight"/> window pixels tall, in proportions <paramref name="shownAspect"/> (width/height; none: its own).</summary>
+public delegate void PictureAsk(Sprite sprite, float shownHeight, float shownAspect = 0f);

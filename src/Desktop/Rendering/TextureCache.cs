@@ -7,7 +7,7 @@ using Snoot.Platform.Core;
 namespace Snoot.Desktop.Rendering;
 
 /// <summary>
-/// Textures made from SVG pictures, keyed by path and size class. Pictures asked for ahead of time
+/// Textures made from SVG pictures, keyed by path and size (<see cref="PictureSize"/>). Pictures asked for ahead of time
 /// (<see cref="Prepare"/>) are rasterised on worker threads and held packed (<see cref="PackedPicture"/>,
 /// a tenth of their raw size), so a screen's art is ready before the screen is shown; a picture
 /// becomes a texture only in the frame that first draws it, so the screens never opened hold no
@@ -49,11 +49,11 @@ internal sealed class TextureCache : IDisposable
     // How often the textures are looked over for ones to give back.
     private const int GiveBackEvery = 30;
 
-    /// <summary>Frames in a row a picture is drawn at a size it has no texture for, from another size, before that size is made (see <see cref="HeldSizes"/>).</summary>
+    /// <summary>Frames in a row a picture is drawn at a size it has no texture for, from another size, before that size is made (see <see cref="HeldSizes{TSize}"/>).</summary>
     public const int HoldFrames = 12;
 
-    private readonly Dictionary<(string Path, int SizeClass), Entry> entries = [];
-    private readonly HeldSizes held = new(HoldFrames);
+    private readonly Dictionary<(string Path, PictureSize Size), Entry> entries = [];
+    private readonly HeldSizes<(string Path, PictureSize Size)> held = new(HoldFrames);
     private readonly Dictionary<string, List<Entry>> byPath = new(StringComparer.Ordinal);
     private readonly List<Texture2D> owned = [];
     private readonly List<(Texture2D Texture, AtlasPacker Packer)> pages = [];
@@ -107,16 +107,16 @@ internal sealed class TextureCache : IDisposable
         }
     }
 
-    /// <summary>The texture for a sprite shown <paramref name="shownHeight"/> pixels tall, or none.</summary>
-    public SpriteTexture? Get(Sprite sprite, float shownHeight)
+    /// <summary>The texture for a sprite shown <paramref name="shownHeight"/> pixels tall in proportions <paramref name="shownAspect"/> (none: its own), or none.</summary>
+    public SpriteTexture? Get(Sprite sprite, float shownHeight, float shownAspect = 0f)
     {
         if (sprite.Pixels is { } pixels)
         {
             return runtime.Get(pixels);
         }
 
-        var sizeClass = SpriteSizing.SizeClass(shownHeight);
-        var key = (sprite.Path, sizeClass);
+        var size = SpriteSizing.SizeOf(shownHeight, OwnAspect(sprite), shownAspect);
+        var key = (sprite.Path, size);
         if (entries.TryGetValue(key, out var entry) && entry.Uploaded)
         {
             entry.LastDrawn = frame;
@@ -130,12 +130,12 @@ internal sealed class TextureCache : IDisposable
             return Upload(entry);
         }
 
-        if (!steady && Nearest(sprite.Path, sizeClass) is { } stand)
+        if (!steady && Nearest(sprite.Path, size.SizeClass) is { } stand)
         {
             // Drawn a size off for a few frames while the exact size is made behind it; sizes passed through by a picture popping in or growing are not worth making.
             if (entry is null && shownHeight >= MinExactHeight && held.Drawn(key, frame))
             {
-                Queue(sprite, sizeClass);
+                Queue(sprite, size);
             }
 
             return stand;
@@ -145,7 +145,7 @@ internal sealed class TextureCache : IDisposable
         {
             // Asked for with the rest of the frame's missing pictures, made all at once before the frame is planned again.
             // The workers start on it at once, while the frame goes on looking (its texts take a while the first time).
-            entry ??= Add(sprite, sizeClass);
+            entry ??= Add(sprite, size);
             if (!entry.IsDone)
             {
                 workers.QueueFirst(entry);
@@ -160,7 +160,7 @@ internal sealed class TextureCache : IDisposable
             return Upload(entry);
         }
 
-        entry ??= Add(sprite, sizeClass);
+        entry ??= Add(sprite, size);
         if (entry.TryClaim())
         {
             mainThreadRasters++;
@@ -174,23 +174,23 @@ internal sealed class TextureCache : IDisposable
         return Upload(entry);
     }
 
-    /// <summary>Starts making the picture for a sprite shown <paramref name="shownHeight"/> pixels tall, off the main thread; it becomes a texture when first drawn.</summary>
-    public void Prepare(Sprite sprite, float shownHeight) => Prepare(sprite, shownHeight, shownNext: false);
+    /// <summary>Starts making the picture for a sprite shown as <see cref="Get"/> is asked, off the main thread; it becomes a texture when first drawn.</summary>
+    public void Prepare(Sprite sprite, float shownHeight, float shownAspect = 0f) => Prepare(sprite, shownHeight, shownAspect, shownNext: false);
 
     /// <summary>As <see cref="Prepare"/>, for a picture the game shows next: uploaded once made, within <see cref="UploadBudgetMs"/> a frame.</summary>
-    public void PrepareSoon(Sprite sprite, float shownHeight) => Prepare(sprite, shownHeight, shownNext: true);
+    public void PrepareSoon(Sprite sprite, float shownHeight, float shownAspect = 0f) => Prepare(sprite, shownHeight, shownAspect, shownNext: true);
 
-    private void Prepare(Sprite sprite, float shownHeight, bool shownNext)
+    private void Prepare(Sprite sprite, float shownHeight, float shownAspect, bool shownNext)
     {
         if (sprite.Pixels is not null)
         {
             return;
         }
 
-        var sizeClass = SpriteSizing.SizeClass(shownHeight);
-        if (!entries.TryGetValue((sprite.Path, sizeClass), out var entry))
+        var size = SpriteSizing.SizeOf(shownHeight, OwnAspect(sprite), shownAspect);
+        if (!entries.TryGetValue((sprite.Path, size), out var entry))
         {
-            entry = Queue(sprite, sizeClass);
+            entry = Queue(sprite, size);
         }
 
         if (shownNext && !steady && !entry.Uploaded)
@@ -287,10 +287,10 @@ internal sealed class TextureCache : IDisposable
         byPath.Clear();
     }
 
-    private Entry Add(Sprite sprite, int sizeClass)
+    private Entry Add(Sprite sprite, PictureSize size)
     {
-        var entry = new Entry(sprite, sizeClass);
-        entries[(sprite.Path, sizeClass)] = entry;
+        var entry = new Entry(sprite, size);
+        entries[(sprite.Path, size)] = entry;
         if (!byPath.TryGetValue(sprite.Path, out var sizes))
         {
             byPath[sprite.Path] = sizes = [];
@@ -300,9 +300,9 @@ internal sealed class TextureCache : IDisposable
         return entry;
     }
 
-    private Entry Queue(Sprite sprite, int sizeClass)
+    private Entry Queue(Sprite sprite, PictureSize size)
     {
-        var entry = Add(sprite, sizeClass);
+        var entry = Add(sprite, size);
         workers.Queue(entry);
         return entry;
     }
@@ -323,8 +323,8 @@ internal sealed class TextureCache : IDisposable
                 continue;
             }
 
-            var d = Math.Abs(e.SizeClass - sizeClass);
-            if (best is null || d < Math.Abs(best.SizeClass - sizeClass) || (d == Math.Abs(best.SizeClass - sizeClass) && e.SizeClass > best.SizeClass))
+            var d = Math.Abs(e.Size.SizeClass - sizeClass);
+            if (best is null || d < Math.Abs(best.Size.SizeClass - sizeClass) || (d == Math.Abs(best.Size.SizeClass - sizeClass) && e.Size.SizeClass > best.Size.SizeClass))
             {
                 best = e;
             }
@@ -354,13 +354,10 @@ internal sealed class TextureCache : IDisposable
         return (long)w * h;
     }
 
-    // The size the picture is rasterised at: its size class, in its own proportions.
-    private static (int Width, int Height) RasterSize(Entry entry)
-    {
-        var sprite = entry.Sprite;
-        var aspect = sprite.Height > 0 ? sprite.Width / sprite.Height : 1f;
-        return SpriteSizing.TextureSize(entry.SizeClass, aspect);
-    }
+    // The size the picture is rasterised at: its size class, in its own proportions or those it is shown stretched to.
+    private static (int Width, int Height) RasterSize(Entry entry) => SpriteSizing.TextureSize(entry.Size, OwnAspect(entry.Sprite));
+
+    private static float OwnAspect(Sprite sprite) => sprite.Height > 0 ? sprite.Width / sprite.Height : 1f;
 
     // Runs on a worker or, when nothing else will do, on the main thread; a picture made is written to
     // the disk cache later, by a worker (the entry holds its packed picture until the cache is disposed,
@@ -486,15 +483,15 @@ internal sealed class TextureCache : IDisposable
         private const int Done = 2;
         private int state;
 
-        public Entry(Sprite sprite, int sizeClass)
+        public Entry(Sprite sprite, PictureSize size)
         {
             Sprite = sprite;
-            SizeClass = sizeClass;
+            Size = size;
         }
 
         public Sprite Sprite { get; }
 
-        public int SizeClass { get; }
+        public PictureSize Size { get; }
 
         /// <summary>The picture packed, once made; none when it could not be made.</summary>
         public PackedPicture? Picture { get; private set; }

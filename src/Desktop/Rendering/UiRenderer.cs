@@ -102,7 +102,7 @@ internal sealed class UiRenderer : IDisposable
                 }
 
                 var image = (UiImage)item.Source;
-                var (rect, shown) = ImageRect(image, item.Rect, item.Matrix, scale);
+                var (rect, shown, aspect) = ImageRect(image, item.Rect, item.Matrix, scale);
                 var (tl, tr, bl) = Corners(item.Matrix, rect, fit, scale);
                 Span<Vector2> whole = [tl, tr, tr + bl - tl, bl];
                 var bounds = WindowRect.Around(whole);
@@ -110,7 +110,7 @@ internal sealed class UiRenderer : IDisposable
                 {
                     if (image.sprite is { } hiddenSprite)
                     {
-                        textures.Prepare(hiddenSprite, shown);
+                        textures.Prepare(hiddenSprite, shown, aspect);
                     }
 
                     hidden[k] = true;
@@ -126,7 +126,7 @@ internal sealed class UiRenderer : IDisposable
 
                 if (image.sprite is { } sprite)
                 {
-                    if (textures.Get(sprite, shown) is { HasOpaque: true } texture)
+                    if (textures.Get(sprite, shown, aspect) is { HasOpaque: true } texture)
                     {
                         texture.PlaceOpaque(tl, tr, bl, quad);
                         if (PictureQuad.IsAxisAligned(quad))
@@ -239,8 +239,8 @@ internal sealed class UiRenderer : IDisposable
     private WindowRect DescribeImage(in DrawItem item, ScreenFit fit, float scale, ref PaintHash hash)
     {
         var image = (UiImage)item.Source;
-        var (rect, shown) = ImageRect(image, item.Rect, item.Matrix, scale);
-        var texture = image.sprite is { } sprite ? textures.Get(sprite, shown) : null;
+        var (rect, shown, aspect) = ImageRect(image, item.Rect, item.Matrix, scale);
+        var texture = image.sprite is { } sprite ? textures.Get(sprite, shown, aspect) : null;
         if (image.sprite is not null && texture is null)
         {
             return default;
@@ -309,15 +309,18 @@ internal sealed class UiRenderer : IDisposable
         return new WindowRect(MathF.Floor(MathF.Min(a.X, b.X)), MathF.Floor(MathF.Min(a.Y, b.Y)), MathF.Ceiling(MathF.Max(a.X, b.X)), MathF.Ceiling(MathF.Max(a.Y, b.Y)));
     }
 
-    // The rectangle an image fills (kept to its picture's shape when asked) and the height it is shown at, in window pixels.
-    internal static (Rect Rect, float Shown) ImageRect(UiImage image, Rect rect, in Matrix4x4 m, float scale)
+    // The rectangle an image fills (kept to its picture's shape when asked), the height it is shown at in window
+    // pixels, and the proportions it is shown in (width/height; 0 for a rectangle with no height).
+    internal static (Rect Rect, float Shown, float Aspect) ImageRect(UiImage image, Rect rect, in Matrix4x4 m, float scale)
     {
         if (image.sprite is { } sprite && image.preserveAspect && sprite.Height > 0 && rect.Height > 0)
         {
             rect = FitAspect(rect, sprite.Width / sprite.Height);
         }
 
-        return (rect, rect.Height * new Vector2(m.M21, m.M22).Length() * scale);
+        var shown = rect.Height * new Vector2(m.M21, m.M22).Length() * scale;
+        var across = rect.Width * new Vector2(m.M11, m.M12).Length() * scale;
+        return (rect, shown, shown > 0f ? across / shown : 0f);
     }
 
     private static Vector2 Place(in Matrix4x4 m, Rect rect, ScreenFit fit, float scale, Vector2 unit) =>
@@ -331,11 +334,11 @@ internal sealed class UiRenderer : IDisposable
     {
         var image = (UiImage)item.Source;
         var m = item.Matrix;
-        var (rect, shown) = ImageRect(image, item.Rect, item.Matrix, scale);
+        var (rect, shown, aspect) = ImageRect(image, item.Rect, item.Matrix, scale);
         SpriteTexture? texture = null;
         if (image.sprite is { } s)
         {
-            texture = textures.Get(s, shown);
+            texture = textures.Get(s, shown, aspect);
             if (texture is null)
             {
                 return;
