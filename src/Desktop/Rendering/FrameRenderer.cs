@@ -31,7 +31,10 @@ internal sealed class FrameRenderer : IDisposable
     private readonly BackBufferProbe probe = new();
     private readonly List<WindowRect> rects = [];
     private bool trimmed;
-    private long allocatedMark;
+
+    // The bytes allocated at the last young collection; counted from the renderer's start, so the first
+    // frame does not stop for what the start allocated.
+    private long allocatedMark = GC.GetTotalAllocatedBytes(false);
 
     /// <param name="steady">The same frames draw the same pixels however busy the machine is (see <see cref="TextureCache"/>).</param>
     /// <param name="partial">Whether a frame may paint only what changed when the window still holds the last one.</param>
@@ -61,13 +64,11 @@ internal sealed class FrameRenderer : IDisposable
     /// <summary>Call once a frame after the world's frame: gets the pictures of screens not shown yet ready, a little at a time.</summary>
     public void PrepareAhead(World world)
     {
-        var prepared = screens.Prepared;
         screens.Step(world);
-        if (!trimmed && screens.Prepared != prepared)
-        {
-            // The screen just built and thrown away is garbage: collected a few MiB at a time, not all at the trim.
-            MemoryTrim.YoungWhenGrown(ref allocatedMark);
-        }
+
+        // Garbage (a screen built to ask for its pictures and thrown away, the scene switched from) is
+        // collected a few MiB at a time, not left to pile up to the runtime's own budget.
+        MemoryTrim.YoungWhenGrown(ref allocatedMark);
 
         if (!trimmed && screens.IsDone && textures.Pending == 0)
         {

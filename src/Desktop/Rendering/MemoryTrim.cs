@@ -12,13 +12,14 @@ namespace Snoot.Desktop.Rendering;
 internal static class MemoryTrim
 {
     /// <summary>
-    /// Bytes the game may allocate while the screens are prepared before their garbage is collected
-    /// (<see cref="YoungWhenGrown"/>). Building each screen to ask for its pictures leaves its objects
-    /// behind; left to the runtime, they pile up to its young generation's budget (many MiB on a
-    /// machine with a large cache) before the first collection, and that peak stays committed until
-    /// the trim.
+    /// Bytes the game may allocate before its garbage is collected (<see cref="YoungWhenGrown"/>).
+    /// Building each screen to ask for its pictures leaves its objects behind, and so does the switch
+    /// from the loading scene; left to the runtime, they pile up to its young generation's budget (many
+    /// MiB on a machine with a large cache) before the first collection, and that peak stays committed.
+    /// Collected every 2 MiB, a new player's start peaked 7 MiB lower and a level started at once 1-2.5
+    /// MiB lower (at 1 MiB no lower again); a young collection of garbage takes a millisecond or two.
     /// </summary>
-    public const long YoungEvery = 4L * 1024 * 1024;
+    public const long YoungEvery = 2L * 1024 * 1024;
 
     public static void Now()
     {
@@ -31,6 +32,7 @@ internal static class MemoryTrim
     /// Collects the young generation when <see cref="YoungEvery"/> bytes or more were allocated since
     /// <paramref name="mark"/> (the total allocated at the last one), and moves the mark on. A young
     /// collection of garbage takes a millisecond or two; it also leaves less for the trim to go through.
+    /// Called once a frame.
     /// </summary>
     public static void YoungWhenGrown(ref long mark)
     {
