@@ -32,9 +32,9 @@ internal sealed class FrameRenderer : IDisposable
     private readonly List<WindowRect> rects = [];
     private bool trimmed;
 
-    // The bytes allocated at the last young collection; counted from the renderer's start, so the first
-    // frame does not stop for what the start allocated.
-    private long allocatedMark = GC.GetTotalAllocatedBytes(false);
+    // The bytes allocated at the last young collection; counted from the first frame on (none before it),
+    // so the first frame does not wait for a collection of what the start allocated.
+    private long allocatedMark = -1;
 
     /// <param name="steady">The same frames draw the same pixels however busy the machine is (see <see cref="TextureCache"/>).</param>
     /// <param name="partial">Whether a frame may paint only what changed when the window still holds the last one.</param>
@@ -68,7 +68,10 @@ internal sealed class FrameRenderer : IDisposable
 
         // Garbage (a screen built to ask for its pictures and thrown away, the scene switched from) is
         // collected a few MiB at a time, not left to pile up to the runtime's own budget.
-        MemoryTrim.YoungWhenGrown(ref allocatedMark);
+        if (allocatedMark >= 0)
+        {
+            MemoryTrim.YoungWhenGrown(ref allocatedMark);
+        }
 
         if (!trimmed && screens.IsDone && textures.Pending == 0)
         {
@@ -131,6 +134,11 @@ internal sealed class FrameRenderer : IDisposable
         if (textures.MakeMissed())
         {
             clear = PlanAndDescribe(list, fit, view);
+        }
+
+        if (allocatedMark < 0)
+        {
+            allocatedMark = GC.GetTotalAllocatedBytes(false);
         }
 
         return (view, clear);
